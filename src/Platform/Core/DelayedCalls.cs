@@ -1,0 +1,68 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace CakeStudio.Platform;
+
+/// <summary>Delayed calls of a component's own parameterless operation, named by its name.</summary>
+public sealed class DelayedCalls
+{
+    sealed class Call
+    {
+        public Component owner; public string name; public MethodInfo method; public double due; public float repeat; public bool dead;
+    }
+
+    readonly World world;
+    readonly List<Call> pending = new();
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo> methods = new();
+
+    internal DelayedCalls(World world) { this.world = world; }
+
+    internal void Schedule(Component owner, string name, float delay, float repeat)
+    {
+        if (!Obj.Exists(owner)) return;
+        var m = methods.GetOrAdd((owner.GetType(), name), static k =>
+        {
+            for (var t = k.Item1; t != null; t = t.BaseType)
+            {
+                var mi = t.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (mi != null) return mi;
+            }
+            return null;
+        });
+        if (m == null)
+        {
+            world.log.Info($"[engine] {owner}.Invoke(\"{name}\"): no such operation");
+            return;
+        }
+        pending.Add(new Call { owner = owner, name = name, method = m, due = world.time.time + Math.Max(0f, delay), repeat = repeat });
+    }
+
+    internal void Cancel(Component owner, string name)
+    {
+        foreach (var c in pending) if (c.owner == owner && (name == null || c.name == name)) c.dead = true;
+        pending.RemoveAll(static c => c.dead);
+    }
+
+    internal bool IsPending(Component owner, string name)
+    {
+        foreach (var c in pending) if (!c.dead && c.owner == owner && c.name == name) return true;
+        return false;
+    }
+
+    internal void RunDue()
+    {
+        if (pending.Count == 0) return;
+        double now = world.time.time + 1e-6;
+        int count = pending.Count;
+        for (int i = 0; i < count && i < pending.Count; i++)
+        {
+            var c = pending[i];
+            if (c.dead || c.due > now) continue;
+            if (!Obj.Exists(c.owner)) { c.dead = true; continue; }
+            if (!c.owner.gameObject.activeInHierarchy && c.repeat == 0) { /* still runs: a delayed call is not a routine */ }
+            if (c.repeat > 0) c.due += c.repeat; else c.dead = true;
+            world.Guard(c.owner, c.name, () => c.method.Invoke(c.owner, null));
+        }
+        pending.RemoveAll(static c => c.dead);
+    }
+}

@@ -1,0 +1,33 @@
+namespace CakeStudio.Platform;
+
+/// <summary>
+/// The debug log at information level: one line per entry, the entry's text unchanged. Lines go to
+/// standard output (unless switched off) and to any listeners (tests capture them).
+/// </summary>
+public sealed class Log
+{
+    public bool toStdout = true;
+    public event Action<string> lineWritten;
+    readonly List<string> captured = new();
+    public bool capture;
+
+    public IReadOnlyList<string> Lines => captured;
+
+    public void Info(string text)
+    {
+        text ??= "";
+        if (text.IndexOf('\n') >= 0) text = text.Replace("\r", "").Replace('\n', ' ');
+        if (capture) captured.Add(text);
+        if (toStdout) Console.Out.WriteLine(text);
+        lineWritten?.Invoke(text);
+    }
+
+    public void Clear() => captured.Clear();
+}
+
+/// <summary>Static debug log of the current world.</summary>
+public static class Debug
+{
+    public static void Log(string text) => World.Current.log.Info(text);
+    public static void Log(object o) => World.Current.log.Info(o?.ToString() ?? "Null");
+}

@@ -1,0 +1,68 @@
+namespace CakeStudio.Platform;
+
+/// <summary>
+/// Scenes by name from registered builders. A load replaces the scene at the start of the next frame:
+/// every object not marked to survive loads goes, then the builder creates the new scene, then the engine
+/// runs Awake and OnEnable for its active objects.
+/// </summary>
+public sealed class SceneLoader
+{
+    readonly World world;
+    readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
+    readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    string pending;
+
+    public string activeScene { get; private set; } = "";
+    public int loadCount { get; private set; }
+
+    /// <summary>Raised after a scene has been built and woken: (scene name).</summary>
+    public event Action<string> sceneStarted;
+
+    internal SceneLoader(World world) { this.world = world; }
+
+    public void Register(string name, Action builder) => builders[name] = builder;
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+    public IEnumerable<string> Names => builders.Keys;
+    public bool HasPending => pending != null;
+
+    /// <summary>Asks for the scene to replace the current one at the start of the next frame.</summary>
+    public void Load(string name)
+    {
+        if (name == null || !builders.ContainsKey(name))
+        {
+            if (reportedUnknown.Add(name ?? "<null>"))
+                world.log.Info($"[engine] LoadScene(\"{name}\"): no scene of that name is registered; the load is ignored");
+            return;
+        }
+        pending = name;
+    }
+
+    internal void ApplyPending()
+    {
+        if (pending == null) return;
+        var name = pending;
+        pending = null;
+        LoadNow(name);
+    }
+
+    /// <summary>Replaces the scene at once (hosts use it for the first scene).</summary>
+    public void LoadNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var build)) { Load(name); return; }
+        world.ClearScene();
+        activeScene = name;
+        loadCount++;
+        world.BeginBuild();
+        try { build(); }
+        catch (Exception e) { world.log.Info($"[engine] scene \"{name}\" builder failed: {e.GetType().Name}: {e.Message}"); }
+        finally { world.EndBuild(); }
+        sceneStarted?.Invoke(name);
+    }
+}
+
+/// <summary>Static scene loading on the current world.</summary>
+public static class SceneManager
+{
+    public static void LoadScene(string name) => World.Current.scenes.Load(name);
+    public static string ActiveSceneName => World.Current.scenes.activeScene;
+}

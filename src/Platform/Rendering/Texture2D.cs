@@ -1,0 +1,71 @@
+namespace CakeStudio.Platform;
+
+public enum TextureFormat { RGBA32, RGB24, Alpha8 }
+public enum TextureWrapMode { Repeat, Clamp }
+public enum FilterMode { Point, Bilinear }
+
+/// <summary>
+/// A texture with CPU pixels (row 0 at the bottom). The game reads and writes pixels and then calls Apply;
+/// the backend uploads whenever <see cref="version"/> has moved since its last upload.
+/// </summary>
+public sealed class Texture2D
+{
+    public string name = "";
+    public readonly int width, height;
+    public readonly TextureFormat format;
+    public bool mipmaps;
+    public TextureWrapMode wrapMode = TextureWrapMode.Clamp;
+    public FilterMode filterMode = FilterMode.Bilinear;
+    readonly Color32[] pixels;
+
+    /// <summary>Bumped by every Apply; the backend compares it with what it uploaded.</summary>
+    public int version { get; private set; }
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipmaps = false)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        this.width = width; this.height = height; this.format = format; this.mipmaps = mipmaps;
+        pixels = new Color32[width * height];
+        version = 1;
+    }
+
+    /// <summary>The pixel array itself, row by row from the bottom; write then Apply.</summary>
+    public Color32[] RawPixels => pixels;
+
+    public Color32 GetPixel(int x, int y)
+    {
+        if (wrapMode == TextureWrapMode.Repeat) { x = Mod(x, width); y = Mod(y, height); }
+        else { x = Math.Clamp(x, 0, width - 1); y = Math.Clamp(y, 0, height - 1); }
+        return pixels[y * width + x];
+    }
+
+    /// <summary>Sample at texture coordinates (u, v in 0..1, v up), nearest pixel.</summary>
+    public Color32 GetPixelUV(float u, float v) => GetPixel((int)MathF.Floor(u * width), (int)MathF.Floor(v * height));
+
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        pixels[y * width + x] = c;
+    }
+
+    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+
+    public void SetPixels32(Color32[] src)
+    {
+        if (src.Length != pixels.Length) throw new ArgumentException("pixel count differs from the texture size");
+        Array.Copy(src, pixels, pixels.Length);
+    }
+
+    public void Fill(Color32 c) => Array.Fill(pixels, c);
+
+    public void Apply(bool updateMipmaps = true) { if (updateMipmaps) mipmaps = mipmaps || false; version++; }
+
+    public Texture2D Copy()
+    {
+        var t = new Texture2D(width, height, format, mipmaps) { name = name, wrapMode = wrapMode, filterMode = filterMode };
+        Array.Copy(pixels, t.pixels, pixels.Length);
+        return t;
+    }
+
+    static int Mod(int a, int m) { int r = a % m; return r < 0 ? r + m : r; }
+}

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>
+/// A PulseAudio server with a null sink named "nullsink", so a test can prove a clip was heard:
+/// start a recording of "nullsink.monitor", play, then read the recording's RMS level.
+/// Starts the server when none answers (and stops it again on dispose); points this process's
+/// default sink at the null sink. Usable as an xunit class fixture.
+/// </summary>
+public sealed class PulseNullSink : IDisposable
+{
+    public const string Sink = "nullsink";
+    public const string Monitor = Sink + ".monitor";
+
+    readonly bool startedServer;
+    readonly string loadedModule;
+
+    public PulseNullSink()
+    {
+        if (!Run("pactl", "info").Ok)
+        {
+            // As root this warns "not intended to be run as root" and runs as a per-user server anyway.
+            var start = Run("pulseaudio", "-D", "--exit-idle-time=-1", "-n",
+                $"--load=module-null-sink sink_name={Sink}", "--load=module-native-protocol-unix");
+            if (!start.Ok || !Run("pactl", "info").Ok)
+                throw new InvalidOperationException($"pulseaudio did not start: {start.Output}");
+            startedServer = true;
+        }
+        else if (!Run("pactl", "list", "short", "sinks").Output.Contains(Sink))
+        {
+            var load = Run("pactl", "load-module", "module-null-sink", $"sink_name={Sink}");
+            if (!load.Ok)
+                throw new InvalidOperationException($"cannot load the null sink: {load.Output}");
+            loadedModule = load.Output.Trim();
+        }
+        NativeEnvironment.Set("PULSE_SINK", Sink); // libpulse (raylib's miniaudio) plays here by default
+    }
+
+    /// <summary>
+    /// Starts recording the null sink's monitor for <paramref name="seconds"/> and returns once the
+    /// recorder is connected; the task ends with the recording's RMS amplitude (0 = silence, 1 = full scale).
+    /// </summary>
+    public Task<double> Record(double seconds)
+    {
+        var wav = Path.Combine(Path.GetTempPath(), $"cake-studio-{Environment.ProcessId}-{Guid.NewGuid():N}.wav");
+        var info = new ProcessStartInfo("timeout")
+        {
+            // SIGINT lets parecord finish the WAV header; a short latency makes it write as it goes.
+            ArgumentList = { "-s", "INT", seconds.ToString(CultureInfo.InvariantCulture),
+                "parecord", "-v", "--latency-msec=20", $"--device={Monitor}", "--file-format=wav", wav },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        var recorder = Process.Start(info);
+        var connected = new TaskCompletionSource();
+        recorder.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null || e.Data.StartsWith("Connected to device")) connected.TrySetResult();
+        };
+        recorder.OutputDataReceived += (_, _) => { };
+        recorder.BeginErrorReadLine();
+        recorder.BeginOutputReadLine();
+        if (!connected.Task.Wait(TimeSpan.FromSeconds(10)) || (recorder.HasExited && recorder.ExitCode != 124))
+            throw new InvalidOperationException($"parecord could not record {Monitor}");
+
+        return Task.Run(() =>
+        {
+            recorder.WaitForExit();
+            try { return Rms(wav); }
+            finally { File.Delete(wav); recorder.Dispose(); }
+        });
+    }
+
+    /// <summary>RMS amplitude of a sound file as sox measures it; an empty file counts as silence.</summary>
+    public static double Rms(string path)
+    {
+        var stat = Run("sox", path, "-n", "stat");
+        var line = stat.Output.Split('\n').FirstOrDefault(l => l.StartsWith("RMS     amplitude:"))
+            ?? throw new InvalidOperationException($"sox could not measure {path}: {stat.Output}");
+        var value = double.Parse(line.Split(':')[1], CultureInfo.InvariantCulture);
+        return double.IsNaN(value) ? 0 : value;
+    }
+
+    public void Dispose()
+    {
+        if (loadedModule != null) Run("pactl", "unload-module", loadedModule);
+        if (startedServer) Run("pulseaudio", "-k");
+    }
+
+    static (bool Ok, string Output) Run(string program, params string[] args)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        using var process = Process.Start(info);
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(15000)) { process.Kill(); return (false, $"{program} timed out"); }
+        return (process.ExitCode == 0, stdout + stderr.Result);
+    }
+}
