@@ -1,0 +1,83 @@
+using CakeStudio.Platform;
+
+namespace CakeStudio.Tests.Core;
+
+sealed class Linker : Component
+{
+    public GameObject child;          // inside the template
+    public Linker sibling;            // inside
+    public GameObject outside;        // outside: stays
+    public Transform[] points;        // array with inside and outside entries
+    public List<GameObject> list = new();
+    public Material shared;           // an asset: shared
+    public int number;
+    public bool awokeWithChild;
+    protected internal override void Awake() => awokeWithChild = child != null && child != outside && points?.Length == 2;
+}
+
+public class CopyTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Copy_remaps_internal_references_and_keeps_outside_ones()
+    {
+        var outside = new GameObject("outside");
+        var tpl = GameObject.CreateTemplate("tpl");
+        var kid = new GameObject("kid", false, true);
+        kid.transform.SetParent(tpl.transform, false);
+        kid.transform.localPosition = new Vector3(1, 2, 3);
+        var a = tpl.AddComponent<Linker>();
+        var b = kid.AddComponent<Linker>();
+        var mat = new Material("m");
+        a.child = kid; a.sibling = b; a.outside = outside; a.number = 7; a.shared = mat;
+        a.points = new[] { kid.transform, outside.transform };
+        a.list.Add(kid);
+
+        var copy = Obj.Instantiate(tpl, new Vector3(10, 0, 0), Quaternion.Identity);
+        var ca = copy.GetComponent<Linker>();
+        var ckid = copy.transform.Find("kid").gameObject;
+
+        Assert.NotSame(tpl, copy);
+        Assert.Same(ckid, ca.child);
+        Assert.Same(ckid.GetComponent<Linker>(), ca.sibling);
+        Assert.Same(outside, ca.outside);
+        Assert.Same(ckid.transform, ca.points[0]);
+        Assert.Same(outside.transform, ca.points[1]);
+        Assert.Same(ckid, ca.list[0]);
+        Assert.NotSame(a.list, ca.list);
+        Assert.Same(mat, ca.shared);
+        Assert.Equal(7, ca.number);
+        Assert.Equal(new Vector3(11, 2, 3), ckid.transform.position);
+        Assert.True(ca.awokeWithChild);               // Awake ran after the copy was complete
+        Assert.Same(kid, a.child);                    // the template is untouched
+        Assert.False(tpl.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Templates_are_never_updated_or_found()
+    {
+        var tpl = GameObject.CreateTemplate("tpl");
+        tpl.tag = "fx";
+        Probe.calls.Clear();
+        tpl.AddComponent<Probe>();
+        host.Frames(3);
+        Assert.Empty(Probe.calls);
+        Assert.Null(GameObject.FindWithTag("fx"));
+        var c = Obj.Instantiate(tpl);
+        Assert.Same(c, GameObject.FindWithTag("fx"));
+    }
+
+    [Fact]
+    public void Destroy_after_delay_takes_effect_on_time()
+    {
+        var go = new GameObject("fx");
+        Obj.Destroy(go, 1f);
+        host.Frames(59);
+        Assert.True(Obj.Exists(go));
+        host.Frames(2);
+        Assert.False(Obj.Exists(go));
+        Assert.False(Obj.Exists(go.transform));
+    }
+}

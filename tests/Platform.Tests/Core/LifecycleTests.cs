@@ -1,0 +1,146 @@
+using System.Collections;
+using CakeStudio.Platform;
+
+namespace CakeStudio.Tests.Core;
+
+/// <summary>Records every lifecycle call with the frame it happened on.</summary>
+sealed class Probe : Component
+{
+    public static readonly List<string> calls = new();
+    public string label = "p";
+    public Action onUpdate;
+    void Note(string what) => calls.Add($"{Time.frameCount}:{gameObject.name}.{what}");
+    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() => Note("Start");
+    protected internal override void Update() { Note("Update"); onUpdate?.Invoke(); }
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+}
+
+sealed class Thrower : Component
+{
+    protected internal override void Update() => throw new InvalidOperationException("boom");
+}
+
+public class LifecycleTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    public LifecycleTests() { Probe.calls.Clear(); }
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Component_created_during_update_starts_next_frame_and_destruction_waits_for_frame_end()
+    {
+        var a = new GameObject("a").AddComponent<Probe>();
+        a.label = "a";
+        Probe b = null;
+        GameObject victim = new GameObject("v");
+        victim.AddComponent<Probe>().label = "v";
+        a.onUpdate = () =>
+        {
+            if (Time.frameCount != 1) return;
+            b = new GameObject("b").AddComponent<Probe>();
+            b.label = "b";
+            Obj.Destroy(victim);
+            Assert.True(Obj.Exists(victim));   // still there until the end of the frame
+        };
+        host.Frames(2);
+        Assert.Equal(new[]
+        {
+            "0:a.Awake", "0:a.OnEnable", "0:v.Awake", "0:v.OnEnable",
+            "1:a.Start", "1:v.Start", "1:a.Update",
+            "1:b.Awake", "1:b.OnEnable",            // created during Update: wakes at once ...
+            "1:v.Update",                           // ... and the victim lives to the end of frame 1
+            "1:v.OnDisable", "1:v.OnDestroy",
+            "2:b.Start", "2:a.Update", "2:b.Update", // ... and b starts on the next frame
+        }, Probe.calls);
+        Assert.False(Obj.Exists(victim));
+    }
+
+    [Fact]
+    public void Scene_builder_wakes_objects_only_after_it_returns()
+    {
+        bool sawAwakeInsideBuilder = false;
+        host.world.scenes.Register("S", () =>
+        {
+            var p = new GameObject("x").AddComponent<Probe>();
+            p.label = "x";
+            sawAwakeInsideBuilder = Probe.calls.Count > 0;
+            var hidden = new GameObject("hidden");
+            hidden.SetActive(false);
+            hidden.AddComponent<Probe>().label = "h";
+        });
+        host.world.scenes.LoadNow("S");
+        Assert.False(sawAwakeInsideBuilder);
+        Assert.Equal(new[] { "0:x.Awake", "0:x.OnEnable" }, Probe.calls);
+        Probe.calls.Clear();
+        // activation later wakes the deferred one
+        var h = host.world.Objects.First(o => o.name == "hidden");
+        h.SetActive(true);
+        Assert.Equal(new[] { "0:hidden.Awake", "0:hidden.OnEnable" }, Probe.calls);
+    }
+
+    [Fact]
+    public void Failing_update_is_logged_once_and_next_component_still_updates()
+    {
+        new GameObject("bad").AddComponent<Thrower>();
+        var good = new GameObject("good").AddComponent<Probe>();
+        good.label = "g";
+        host.Frames(1);
+        Assert.Contains("1:good.Update", Probe.calls);
+        var lines = host.log.Lines.Where(l => l.StartsWith("[engine]")).ToList();
+        Assert.Single(lines);
+        Assert.Contains("bad/Thrower.Update", lines[0]);
+        Assert.Contains("boom", lines[0]);
+    }
+
+    [Fact]
+    public void Disabled_component_gets_no_update_and_starts_when_enabled()
+    {
+        var p = new GameObject("p").AddComponent<Probe>();
+        p.enabled = false;
+        host.Frames(2);
+        Assert.DoesNotContain(Probe.calls, c => c.EndsWith("Update") || c.EndsWith("Start"));
+        p.enabled = true;
+        host.Frames(1);
+        Assert.Contains("3:p.Start", Probe.calls);
+        Assert.Contains("3:p.Update", Probe.calls);
+    }
+
+    [Fact]
+    public void Scene_load_replaces_everything_but_survivors_at_the_next_frame()
+    {
+        host.world.scenes.Register("A", () => { new GameObject("inA"); Obj.DontDestroyOnLoad(new GameObject("keeper")); });
+        host.world.scenes.Register("B", () => new GameObject("inB"));
+        host.world.scenes.LoadNow("A");
+        SceneManager.LoadScene("B");
+        Assert.NotNull(GameObject.Find("inA"));
+        host.Frames(1);
+        Assert.Null(GameObject.Find("inA"));
+        Assert.NotNull(GameObject.Find("inB"));
+        Assert.NotNull(GameObject.Find("keeper"));
+        Assert.Equal("B", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Unknown_scene_is_reported_once_and_nothing_changes()
+    {
+        host.world.scenes.Register("A", () => new GameObject("inA"));
+        host.world.scenes.LoadNow("A");
+        SceneManager.LoadScene("Nope");
+        SceneManager.LoadScene("Nope");
+        host.Frames(1);
+        Assert.NotNull(GameObject.Find("inA"));
+        Assert.Single(host.log.Lines, l => l.Contains("\"Nope\""));
+    }
+
+    [Fact]
+    public void Tag_search_is_in_creation_order_and_skips_inactive()
+    {
+        var names = new[] { "c", "a", "b" };
+        foreach (var n in names) new GameObject(n) { tag = "pickable" };
+        new GameObject("off") { tag = "pickable" }.SetActive(false);
+        Assert.Equal(names, GameObject.FindGameObjectsWithTag("pickable").Select(g => g.name));
+    }
+}
