@@ -13,6 +13,7 @@ public sealed class PulseNullSink : IDisposable
 {
     public const string Sink = "nullsink";
     public const string Monitor = Sink + ".monitor";
+    const int Rate = 44100;
 
     readonly bool startedServer;
     readonly string loadedModule;
@@ -39,17 +40,17 @@ public sealed class PulseNullSink : IDisposable
     }
 
     /// <summary>
-    /// Starts recording the null sink's monitor for <paramref name="seconds"/> and returns once the
-    /// recorder is connected; the task ends with the recording's RMS amplitude (0 = silence, 1 = full scale).
+    /// Starts recording the null sink's monitor and returns once the recorder is connected. The task
+    /// ends after <paramref name="seconds"/> of sound have arrived (or, should nothing play at all,
+    /// a few seconds later with what came) with the RMS amplitude: 0 silence, 1 full scale.
+    /// The null sink hands its monitor sound in blocks of up to 2 s, so the recording counts
+    /// samples, not wall-clock time. With <paramref name="wavPath"/> the recording is kept as a WAV.
     /// </summary>
-    public Task<double> Record(double seconds)
+    public Task<double> Record(double seconds, string wavPath = null)
     {
-        var wav = Path.Combine(Path.GetTempPath(), $"cake-studio-{Environment.ProcessId}-{Guid.NewGuid():N}.wav");
-        var info = new ProcessStartInfo("timeout")
+        var info = new ProcessStartInfo("parec")
         {
-            // SIGINT lets parecord finish the WAV header; a short latency makes it write as it goes.
-            ArgumentList = { "-s", "INT", seconds.ToString(CultureInfo.InvariantCulture),
-                "parecord", "-v", "--latency-msec=20", $"--device={Monitor}", "--file-format=wav", wav },
+            ArgumentList = { "-v", $"--device={Monitor}", "--raw", "--format=s16le", $"--rate={Rate}", "--channels=1", "--latency-msec=20" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
@@ -60,17 +61,46 @@ public sealed class PulseNullSink : IDisposable
         {
             if (e.Data == null || e.Data.StartsWith("Connected to device")) connected.TrySetResult();
         };
-        recorder.OutputDataReceived += (_, _) => { };
         recorder.BeginErrorReadLine();
-        recorder.BeginOutputReadLine();
-        if (!connected.Task.Wait(TimeSpan.FromSeconds(10)) || (recorder.HasExited && recorder.ExitCode != 124))
-            throw new InvalidOperationException($"parecord could not record {Monitor}");
-
-        return Task.Run(() =>
+        if (!connected.Task.Wait(TimeSpan.FromSeconds(10)) || recorder.HasExited)
         {
-            recorder.WaitForExit();
-            try { return Rms(wav); }
-            finally { File.Delete(wav); recorder.Dispose(); }
+            recorder.Kill();
+            throw new InvalidOperationException($"parec could not record {Monitor}");
+        }
+
+        return Task.Run(async () =>
+        {
+            var raw = Path.Combine(Path.GetTempPath(), $"cake-studio-{Environment.ProcessId}-{Guid.NewGuid():N}.raw");
+            var wav = wavPath ?? Path.ChangeExtension(raw, ".wav");
+            try
+            {
+                var sound = new byte[(int)(seconds * Rate) * 2];
+                using (var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(seconds + 5)))
+                {
+                    int got = 0;
+                    try
+                    {
+                        while (got < sound.Length)
+                        {
+                            int n = await recorder.StandardOutput.BaseStream.ReadAsync(sound.AsMemory(got), deadline.Token);
+                            if (n == 0) break;
+                            got += n;
+                        }
+                    }
+                    catch (OperationCanceledException) { }
+                    File.WriteAllBytes(raw, sound.AsSpan(0, got & ~1).ToArray());
+                }
+                var convert = Run("sox", "-t", "raw", "-r", $"{Rate}", "-e", "signed-integer", "-b", "16", "-c", "1", raw, wav);
+                if (!convert.Ok) throw new InvalidOperationException($"sox could not write {wav}: {convert.Output}");
+                return Rms(wav);
+            }
+            finally
+            {
+                recorder.Kill();
+                recorder.Dispose();
+                File.Delete(raw);
+                if (wavPath == null) File.Delete(wav);
+            }
         });
     }
 

@@ -72,10 +72,10 @@ public sealed class LitShader : IDisposable
             vec3 highlight = mix(vec3(1.0), base.rgb, 0.6 * metallic);
             float spec = lit > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * strength : 0.0;
 
-            // A cheap environment: warm floor below, bright sky above, seen in the reflection.
+            // A cheap environment seen in the reflection: a warm dark floor, a bright sky, a soft horizon.
             vec3 r = reflect(-v, n);
-            vec3 sky = mix(vec3(0.45, 0.38, 0.35), vec3(1.0, 0.98, 0.95), clamp(r.y * 0.5 + 0.5, 0.0, 1.0));
-            vec3 environment = sky * base.rgb * (ambientColor + lightColor * 0.5) * 0.8 * metallic;
+            vec3 sky = mix(vec3(0.30, 0.26, 0.24), vec3(1.05, 1.0, 0.95), smoothstep(-0.15, 0.25, r.y));
+            vec3 environment = sky * base.rgb * (ambientColor + lightColor * 0.5) * 0.9 * metallic;
 
             finalColor = vec4(diffuse + highlight * lightColor * spec + environment, base.a);
         }
@@ -135,5 +135,10 @@ public sealed class LitShader : IDisposable
     /// <summary>Frees a material's map array only; its textures belong to whoever loaded them.</summary>
     public static unsafe void FreeMaterial(Material material) => Raylib.MemFree(material.Maps);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    /// <summary>Unloads the shader; after CloseWindow the GL context and the shader are gone already.</summary>
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady())
+            Raylib.UnloadShader(Shader);
+    }
 }
