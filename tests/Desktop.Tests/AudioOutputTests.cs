@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace CakeStudio.Desktop;
@@ -10,15 +11,14 @@ public sealed class AudioOutputTests(PulseNullSink sink) : IClassFixture<PulseNu
     [InlineData(false)]
     public async Task A_played_tone_is_heard_on_the_null_sink(bool play)
     {
+        var file = Path.Combine(Path.GetTempPath(), $"cake-studio-tone-{Guid.NewGuid():N}.wav");
+        using (var sox = Process.Start("sox", ["-n", "-r", "44100", "-c", "1", "-b", "16", file, "synth", "2", "sine", "440", "vol", "0.4"]))
+            sox.WaitForExit();
         Raylib.InitAudioDevice();
         try
         {
             Assert.True(Raylib.IsAudioDeviceReady());
-            const int rate = 44100;
-            var samples = new short[rate * 2];
-            for (int i = 0; i < samples.Length; i++)
-                samples[i] = (short)(12000 * Math.Sin(2 * Math.PI * 440 * i / rate));
-            var tone = LoadTone(samples, rate);
+            var tone = Raylib.LoadSound(file);
             var heard = sink.Record(1.0);
             if (play) Raylib.PlaySound(tone);
             var rms = await heard;
@@ -30,12 +30,7 @@ public sealed class AudioOutputTests(PulseNullSink sink) : IClassFixture<PulseNu
         finally
         {
             Raylib.CloseAudioDevice();
+            File.Delete(file);
         }
-    }
-
-    static unsafe Sound LoadTone(short[] samples, int rate)
-    {
-        fixed (short* data = samples)
-            return Raylib.LoadSoundFromWave(new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)rate, SampleSize = 16, Channels = 1, Data = data });
     }
 }
