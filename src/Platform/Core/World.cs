@@ -39,6 +39,7 @@ public sealed class World
     public readonly AudioSystem audio;
     public readonly AppServices app;
     public SettingsStore settings;
+    public readonly Ads.AdSdk ads;
     public ScreenInfo screen = new(1280, 720);
 
     /// <summary>While false (a full-screen ad owns the focus) no game time passes and no input reaches the game;
@@ -57,6 +58,7 @@ public sealed class World
         audio = new AudioSystem(this);
         app = new AppServices(this);
         settings = new SettingsStore(null, this.log);
+        ads = new Ads.AdSdk(this);
         _current = this;
     }
 
@@ -265,6 +267,10 @@ public sealed class World
             tweens.Advance(dt);
         }
         app.UpdateSystem(time.unscaledDeltaTime);
+        ads.Tick(time.unscaledDeltaTime);
+        ads.interstitial.Tick(time.unscaledDeltaTime);
+        ads.rewardedVideo.Tick(time.unscaledDeltaTime);
+        ads.appOpen.Tick(time.unscaledDeltaTime);
         audio.Update();
 
         // (7) draw

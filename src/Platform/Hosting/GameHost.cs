@@ -16,6 +16,9 @@ public abstract class GameHost : IDisposable
 
     public abstract IInputSource InputSource { get; }
 
+    /// <summary>When set (the player bot), frames read this instead of the host's own input.</summary>
+    public IInputSource inputOverride;
+
     /// <summary>Seconds since the previous frame (capped by the world).</summary>
     protected abstract float NextFrameTime();
 
@@ -30,6 +33,15 @@ public abstract class GameHost : IDisposable
 
     public bool quitRequested => world.app.quitRequested;
 
+    /// <summary>True where frames are drawn and can be saved as pictures.</summary>
+    public virtual bool CanCapture => false;
+
+    /// <summary>Saves the next drawn frame as a PNG at that path (window hosts only).</summary>
+    public virtual void RequestCapture(string path) { }
+
+    /// <summary>Writes any capture still waiting (at exit).</summary>
+    public virtual void FlushCaptures() { }
+
     Action drawAction;
 
     /// <summary>Runs exactly one frame.</summary>
@@ -38,7 +50,7 @@ public abstract class GameHost : IDisposable
         world.MakeCurrent();
         PollPlatform();
         drawAction ??= Draw;
-        world.Frame(NextFrameTime(), InputSource, drawAction);
+        world.Frame(NextFrameTime(), inputOverride ?? InputSource, drawAction);
         afterFrame?.Invoke(this);
     }
 

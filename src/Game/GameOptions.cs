@@ -1,0 +1,22 @@
+namespace CakeStudio.Game;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class GameOptions
+{
+    public bool autoplay;
+    public bool headless;
+    public string scene;                 // start scene (null: the main menu)
+    public double? seconds;              // stop after this much game time
+    public string until;                 // stop with 0 as soon as this scene has started
+    public string screenshotDir;
+    public string benchFile;
+    public Platform.Ads.AdsMode ads = Platform.Ads.AdsMode.Demo;
+    public int? seed;
+    public bool mute;
+    public string settingsFile;
+    public string cacheDir;
+    public bool fullscreen;
+
+    /// <summary>Seconds of game time without progress after which the bot gives up.</summary>
+    public double stuckSeconds = 60;
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using CakeStudio.Game.Autoplay;
+using CakeStudio.Game.Scenes;
+using CakeStudio.Platform;
+
+namespace CakeStudio.Game;
+
+/// <summary>
+/// One run of the game on a host: sets the world up from the options, registers the scenes, opens the
+/// first one and runs frames until the game quits or a stop condition of the command line holds.
+/// </summary>
+public sealed class GameSession
+{
+    public readonly GameHost host;
+    public readonly GameOptions options;
+    public readonly PlayerBot bot;
+    public int exitCode { get; private set; }
+    public string stopReason { get; private set; } = "";
+    bool stop;
+    int shotIndex;
+
+    public GameSession(GameHost host, GameOptions options)
+    {
+        this.host = host;
+        this.options = options;
+        var world = host.world;
+        world.MakeCurrent();
+
+        if (options.seed is int seed) world.random.Seed(seed);
+        world.ads.mode = options.ads;
+        world.audio.muted = options.mute;
+        world.app.ConfigureFolders(options.settingsFile, options.cacheDir);
+        world.settings = new SettingsStore(world.app.persistentSettingsPath, world.log);
+
+        GameScenes.RegisterAll(world);
+        world.scenes.sceneStarted += OnSceneStarted;
+        if (options.autoplay) bot = new PlayerBot(host, options);
+        host.afterFrame += AfterFrame;
+    }
+
+    void OnSceneStarted(string name)
+    {
+        Timeline.Mark("scene started");
+        Screenshot(name);
+        if (options.until != null && name == options.until) Finish(0, $"scene {name} started");
+    }
+
+    /// <summary>Saves a PNG of the window (when there is one) under the screenshot folder.</summary>
+    public void Screenshot(string label)
+    {
+        if (options.screenshotDir == null || !host.CanCapture) return;
+        string safe = new string(label.Select(c => char.IsLetterOrDigit(c) ? c : '-').ToArray());
+        string file = Path.Combine(options.screenshotDir, string.Create(CultureInfo.InvariantCulture, $"{++shotIndex:000}-{safe}.png"));
+        host.RequestCapture(file);
+    }
+
+    void AfterFrame(GameHost h)
+    {
+        if (stop) return;
+        if (options.seconds is double s && h.world.time.time >= s - 1e-9) { Finish(0, $"{s} s of game time"); return; }
+        bot?.AfterFrame();
+        if (bot != null && bot.finished) { Finish(0, "round complete"); return; }
+        if (bot != null && bot.stuck) Finish(2, $"autoplay: stuck at {bot.stage} in {h.world.scenes.activeScene}");
+    }
+
+    public void Finish(int code, string reason)
+    {
+        if (stop) return;
+        stop = true;
+        exitCode = code;
+        stopReason = reason;
+        if (code != 0) host.log.Info(reason);
+    }
+
+    /// <summary>Opens the first scene and runs to the end; returns the exit code.</summary>
+    public int Run()
+    {
+        host.world.MakeCurrent();
+        host.world.scenes.LoadNow(options.scene ?? GameScenes.MainMenu);
+        host.Run(() => stop);
+        if (host.quitRequested && !stop) stopReason = "quit";
+        Screenshot("exit");
+        host.FlushCaptures();
+        return exitCode;
+    }
+}

@@ -1,0 +1,122 @@
+using CakeStudio.Platform;
+
+namespace CakeStudio.Game.Autoplay;
+
+/// <summary>
+/// Plays one whole round as a child would, through synthesised pointer input only: it taps where the hand
+/// pointer rests, and finds buttons, ad cards and draggable tools by name. It never calls game operations
+/// or sets game fields. Each scene has its own strategy; the bot marks every stage it reaches on the
+/// timeline and gives up when nothing moves on for a minute.
+/// </summary>
+public sealed class PlayerBot
+{
+    readonly GameHost host;
+    readonly GameOptions options;
+    public readonly ScriptedInput input = new();
+    readonly Dictionary<string, BotScene> strategies = new(StringComparer.Ordinal);
+    readonly HashSet<string> scenesSeen = new();
+
+    public string stage { get; private set; } = "start";
+    public bool finished { get; private set; }
+    public bool stuck { get; private set; }
+    double lastProgress;
+    int cooldownFrames;
+    string lastScene;
+    int sceneVisits;
+
+    public PlayerBot(GameHost host, GameOptions options)
+    {
+        this.host = host;
+        this.options = options;
+        foreach (var s in BotScene.All()) strategies[s.scene] = s;
+        host.inputOverride = input;
+    }
+
+    public World world => host.world;
+    public int visitsToMenu { get; private set; }
+
+    /// <summary>Marks a new stage: progress, a timeline line and (with a window) a screenshot.</summary>
+    public void Reach(string what)
+    {
+        if (what == stage) return;
+        stage = what;
+        lastProgress = world.time.unscaledTime;
+        Timeline.Mark("bot: " + what);
+        onStage?.Invoke(what);
+    }
+
+    public event Action<string> onStage;
+
+    /// <summary>Called after every frame by the session.</summary>
+    public void AfterFrame()
+    {
+        world.MakeCurrent();
+        string scene = world.scenes.activeScene;
+        if (scene != lastScene)
+        {
+            lastScene = scene;
+            lastProgress = world.time.unscaledTime;
+            if (scene == "MainMenue") visitsToMenu++;
+            if (scene == "MainMenue" && scenesSeen.Count > 0 && scenesSeen.Contains("cakeDecoration_Tembly"))
+            {
+                Reach("round complete");
+                finished = true;
+                return;
+            }
+            scenesSeen.Add(scene);
+            cooldownFrames = 20;   // let the scene settle, as a child looks before touching
+        }
+
+        if (world.time.unscaledTime - lastProgress > options.stuckSeconds) { stuck = true; return; }
+        if (!input.Idle) return;
+        if (cooldownFrames > 0) { cooldownFrames--; return; }
+
+        // a full-screen ad card: close it when its close button shows
+        if (!world.app.hasFocus)
+        {
+            var close = BotUi.FindActive(AdCardNames.CloseButton);
+            if (close != null && BotUi.IsInteractable(close)) { Reach("closes the ad"); TapUi(close); cooldownFrames = 10; }
+            return;
+        }
+
+        if (strategies.TryGetValue(scene, out var strategy)) strategy.Act(this);
+    }
+
+    // ---- what strategies use -------------------------------------------------------------------------
+    public void Tap(Vector2 screenPoint, int waitAfter = 12)
+    {
+        input.Tap(screenPoint);
+        input.Wait(1);
+        cooldownFrames = waitAfter;
+    }
+
+    public void TapUi(GameObject button, int waitAfter = 12) => Tap(BotUi.ScreenCenter(button), waitAfter);
+
+    public void Drag(IReadOnlyList<Vector2> path, int framesPerSegment = 2, int waitAfter = 12)
+    {
+        input.Drag(path, framesPerSegment);
+        cooldownFrames = waitAfter;
+    }
+
+    public void Hold(Vector2 at, int frames, int waitAfter = 6)
+    {
+        input.Press(at);
+        input.HoldAt(at, frames);
+        input.Release(at);
+        cooldownFrames = waitAfter;
+    }
+
+    public void Wait(int frames) => cooldownFrames = Math.Max(cooldownFrames, frames);
+
+    /// <summary>The tutorial hand pointer's tip when it is resting and tapping; null otherwise.</summary>
+    public Vector2? RestingHandPointer()
+    {
+        var hand = BotUi.FindActive("HandPointer");
+        if (hand == null) return null;
+        var tap = hand.GetComponent<LoopingAnimation>();
+        if (tap == null || !tap.enabled) return null;
+        if (Tweens.IsTweening(hand.transform)) return null;
+        var p = hand.transform.position;
+        return new Vector2(p.X, p.Y);
+    }
+}

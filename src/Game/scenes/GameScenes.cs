@@ -1,0 +1,20 @@
+using CakeStudio.Platform;
+
+namespace CakeStudio.Game.Scenes;
+
+/// <summary>The four scenes of the game, by the names the engine knows them.</summary>
+public static class GameScenes
+{
+    public const string MainMenu = "MainMenue";
+    public const string Shop = "Shoping";
+    public const string Kitchen = "Mixing";
+    public const string Decorating = "cakeDecoration_Tembly";
+
+    public static void RegisterAll(World world)
+    {
+        world.scenes.Register(MainMenu, MainMenueScene.Build);
+        world.scenes.Register(Shop, () => SimpleRoomScene.Build(Shop, Kitchen, "The shop opens soon!"));
+        world.scenes.Register(Kitchen, () => SimpleRoomScene.Build(Kitchen, Decorating, "The kitchen opens soon!"));
+        world.scenes.Register(Decorating, () => SimpleRoomScene.Build(Decorating, MainMenu, "The decorating table opens soon!"));
+    }
+}

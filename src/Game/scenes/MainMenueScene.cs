@@ -1,0 +1,28 @@
+using CakeStudio.Game.Art;
+using CakeStudio.Game.Shell;
+using CakeStudio.Platform;
+using static CakeStudio.Game.Scenes.SceneKit;
+
+namespace CakeStudio.Game.Scenes;
+
+/// <summary>The main menu: title, play, privacy policy, music, sounds, the ad manager and the loading panel.</summary>
+public static class MainMenueScene
+{
+    public static void Build()
+    {
+        MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        Music();
+        Sounds();
+        AdManager();
+        var loading = LoadingScreen();
+
+        var menu = new GameObject("MainMenu").AddComponent<MainMenuController>();
+        menu.Loading_Screen = loading;
+
+        var canvas = Canvas("MenuCanvas");
+        FullScreenImage("Background", canvas.transform, UiSprites.Background);
+        Image("TitleLogo", canvas.transform, UiSprites.TitleLogo, TopCenter, new Vector2(0, -60), new Vector2(1300, 480));
+        Button("PlayButton", canvas.transform, UiSprites.PlayButton, Center, new Vector2(0, -150), new Vector2(400, 400), menu.LoadShopingScreen);
+        Button("PrivacyButton", canvas.transform, UiSprites.PrivacyButton, BottomLeft, new Vector2(60, 60), new Vector2(170, 170), menu.PrivacyPolicy);
+    }
+}

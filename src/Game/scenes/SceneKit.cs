@@ -1,0 +1,171 @@
+using CakeStudio.Game.Ads;
+using CakeStudio.Game.Art;
+using CakeStudio.Game.Shell;
+using CakeStudio.Platform;
+
+namespace CakeStudio.Game.Scenes;
+
+/// <summary>Building blocks every scene builder uses: canvases, images, buttons, the loading panel, sound.</summary>
+public static class SceneKit
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), BottomLeft = new(0, 0), BottomRight = new(1, 0);
+    public static readonly Vector2 TopCenter = new(0.5f, 1), BottomCenter = new(0.5f, 0);
+
+    public static Canvas Canvas(string name, int sortingOrder = 0)
+    {
+        var go = GameObject.CreateUI(name);
+        go.layer = LayerMask.NameToLayer("UI");
+        var c = go.AddComponent<Canvas>();
+        c.sortingOrder = sortingOrder;
+        return c;
+    }
+
+    /// <summary>Places a UI element: anchor point (also its pivot unless given), offset and size in reference pixels.</summary>
+    public static RectTransform Place(GameObject go, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = pivot ?? anchor;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = offset;
+        return rt;
+    }
+
+    /// <summary>Stretches a UI element over its whole parent.</summary>
+    public static RectTransform Stretch(GameObject go)
+    {
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.One; rt.pivot = Center;
+        rt.sizeDelta = Vector2.Zero; rt.anchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    public static Image Image(string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 offset, Vector2 size, bool raycast = false)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.layer = parent.gameObject.layer;
+        Place(go, anchor, offset, size);
+        var img = go.AddComponent<Image>();
+        img.sprite = sprite;
+        img.raycastTarget = raycast;
+        return img;
+    }
+
+    public static Image FullScreenImage(string name, Transform parent, Sprite sprite, Color? color = null)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        Stretch(go);
+        var img = go.AddComponent<Image>();
+        img.sprite = sprite;
+        img.color = color ?? Color.white;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    public static Button Button(string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick)
+    {
+        var img = Image(name, parent, sprite, anchor, offset, size, raycast: true);
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        if (onClick != null) b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    public static Text Label(string name, Transform parent, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, Color color)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        Place(go, anchor, offset, size);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    public static Camera MainCamera(Vector3 position, Vector3 euler, float fieldOfView = 60f)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = position;
+        go.transform.eulerAngles = euler;
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = fieldOfView;
+        cam.nearClipPlane = 1f;
+        cam.farClipPlane = 5000f;
+        return cam;
+    }
+
+    public static Light Sun(Vector3 euler, float intensity = 1f)
+    {
+        var go = new GameObject("Directional Light");
+        go.transform.eulerAngles = euler;
+        var l = go.AddComponent<Light>();
+        l.intensity = intensity;
+        l.color = new Color(1f, 0.97f, 0.92f);
+        return l;
+    }
+
+    /// <summary>The scene's sound manager with an entry for every clip name the game plays.</summary>
+    public static SoundManager Sounds()
+    {
+        var go = new GameObject("SoundManager");
+        go.AddComponent<AudioSource>();
+        var sm = go.AddComponent<SoundManager>();
+        sm.clips = SoundBank.ClipNames.Select(n => new SoundManager.Clip(n, SoundBank.Get(n))).ToArray();
+        return sm;
+    }
+
+    /// <summary>The music object: a looping tune that plays from creation; the first one lives for the whole run.</summary>
+    public static GameObject Music()
+    {
+        var go = new GameObject("Music");
+        go.AddComponent<MusicController>();   // first: a copy is removed before its player starts
+        var src = go.AddComponent<AudioSource>();
+        src.clip = SoundBank.MusicLoop;
+        src.loop = true;
+        src.volume = 0.45f;
+        src.playOnAwake = true;
+        src.isMusic = true;
+        return go;
+    }
+
+    public static BrenvikZeltoAds AdManager() => new GameObject("AdManager").AddComponent<BrenvikZeltoAds>();
+
+    /// <summary>The loading panel on its own top canvas, hidden until a load begins.</summary>
+    public static LoadingScreen LoadingScreen()
+    {
+        var canvas = Canvas("LoadingCanvas", 500);
+        var panel = GameObject.CreateUI("LoadingPanel", canvas.transform);
+        Stretch(panel);
+        var bg = panel.AddComponent<Image>();
+        bg.sprite = UiSprites.LoadingBackground;
+        bg.raycastTarget = true;   // swallows taps while loading
+        var title = Image("LoadingTitle", panel.transform, UiSprites.LoadingTitles[0], Center, new Vector2(0, 150), new Vector2(900, 260));
+        Image("LoadingBarFrame", panel.transform, UiSprites.LoadingBarFrame, Center, new Vector2(0, -170), new Vector2(1240, 150));
+        var bar = Image("LoadingBar", panel.transform, UiSprites.LoadingBarFill, Center, new Vector2(0, -170), new Vector2(1180, 96));
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        panel.SetActive(false);
+
+        var ls = new GameObject("LoadingScreen").AddComponent<LoadingScreen>();
+        ls.loadingPanel = panel;
+        ls.progressbar = bar;
+        ls.LoadingTitle = title;
+        ls.sprites = UiSprites.LoadingTitles;
+        return ls;
+    }
+
+    /// <summary>The tutorial hand pointer: a screen-overlay image positioned in screen pixels, tapping when at rest.</summary>
+    public static GameObject HandPointer(Canvas canvas)
+    {
+        var img = Image("HandPointer", canvas.transform, UiSprites.HandPointer, BottomLeft, new Vector2(-400, -400), new Vector2(260, 260));
+        var rt = (RectTransform)img.transform;
+        rt.pivot = UiSprites.HandPointerTip;   // the fingertip sits on the pointer's position
+        var tap = img.gameObject.AddComponent<LoopingAnimation>();
+        tap.clip = AnimationClip.Tap(0.12f, 0.7f);
+        img.gameObject.SetActive(false);
+        return img.gameObject;
+    }
+}

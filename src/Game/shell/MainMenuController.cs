@@ -1,0 +1,24 @@
+using CakeStudio.Platform;
+
+namespace CakeStudio.Game.Shell;
+
+/// <summary>The main menu: play, the privacy policy, and the back key quits.</summary>
+public sealed class MainMenuController : Component
+{
+    public LoadingScreen Loading_Screen;
+
+    /// <summary>The play button.</summary>
+    public void LoadShopingScreen()
+    {
+        SoundManager.Instance.PlayAudio("UiClick", false);
+        Loading_Screen.LoadSceneWithOutAdd("Shoping");
+    }
+
+    /// <summary>The privacy-policy button.</summary>
+    public void PrivacyPolicy() => Application.OpenURL(BuildSettings.PrivacyPolicyUrl);
+
+    protected internal override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Application.Quit();
+    }
+}
