@@ -1,12 +1,133 @@
 namespace CakeStudio.Platform;
 
-/// <summary>Application services: focus, quit, opening addresses, folders, files.</summary>
+/// <summary>
+/// Application services: focus, quit, opening web addresses, the app's identity and folders, writing files.
+/// The game has the focus while the window has it and no full-screen card (an ad) holds it; components hear
+/// of every change through OnApplicationFocus at the end of the frame's update stages.
+/// </summary>
 public sealed partial class AppServices
 {
+    const string FolderName = "cake-studio";
+
     readonly World world;
+    readonly List<object> focusOwners = new();
+    bool windowFocus = true;
+    bool announcedFocus = true;
+    string settingsOverride, cacheOverride;
+    bool cacheFailureReported;
+
     internal AppServices(World world) { this.world = world; }
-    public bool hasFocus => true;
+
+    // ---- focus ---------------------------------------------------------------------------------------
+    public bool hasFocus => windowFocus && focusOwners.Count == 0;
+    public bool windowHasFocus => windowFocus;
+
+    /// <summary>The host's window gained or lost the focus.</summary>
+    public void SetWindowFocus(bool focused) => windowFocus = focused;
+
+    /// <summary>A full-screen card takes the focus until it releases it; the game pauses beneath it.</summary>
+    public void AcquireFocus(object owner)
+    {
+        if (owner != null && !focusOwners.Contains(owner)) focusOwners.Add(owner);
+    }
+
+    public void ReleaseFocus(object owner) => focusOwners.Remove(owner);
+
+    internal void UpdateSystem(float realDelta)
+    {
+        bool focus = hasFocus;
+        if (focus == announcedFocus) return;
+        announcedFocus = focus;
+        world.FocusChanged(focus);
+    }
+
+    // ---- quitting ------------------------------------------------------------------------------------
     public bool quitRequested { get; private set; }
     public void Quit() => quitRequested = true;
-    internal void UpdateSystem(float realDelta) { }
+
+    // ---- web addresses -------------------------------------------------------------------------------
+    /// <summary>Where accepted addresses go; the desktop host sets the system opener.</summary>
+    public IUrlOpener urlOpener = new RecordingUrlOpener();
+
+    /// <summary>Opens an absolute http or https address with the system; anything else is refused and logged.</summary>
+    public bool OpenURL(string url)
+    {
+        if (!IsWebAddress(url))
+        {
+            world.log.Info($"[app] OpenURL refused \"{url}\": only absolute http and https addresses are opened");
+            return false;
+        }
+        world.log.Info($"[app] OpenURL {url}");
+        urlOpener?.Open(url);
+        return true;
+    }
+
+    public static bool IsWebAddress(string url)
+    {
+        if (string.IsNullOrEmpty(url)) return false;
+        foreach (char ch in url) if (char.IsWhiteSpace(ch) || char.IsControl(ch)) return false;
+        return Uri.TryCreate(url, UriKind.Absolute, out var u)
+            && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+            && u.Host.Length > 0;
+    }
+
+    // ---- identity ------------------------------------------------------------------------------------
+    public string identifier => BuildSettings.ApplicationId;
+    public RuntimePlatformKind platform => RuntimePlatformKind.Desktop;
+
+    // ---- folders -------------------------------------------------------------------------------------
+    /// <summary>Overrides from the command line (--settings FILE, --cache-dir DIR); null keeps the default.</summary>
+    public void ConfigureFolders(string settingsFile, string cacheDir)
+    {
+        settingsOverride = string.IsNullOrEmpty(settingsFile) ? null : Path.GetFullPath(settingsFile);
+        cacheOverride = string.IsNullOrEmpty(cacheDir) ? null : Path.GetFullPath(cacheDir);
+    }
+
+    /// <summary>$XDG_CONFIG_HOME/cake-studio/settings.json, else ~/.config/cake-studio/settings.json.</summary>
+    public string persistentSettingsPath =>
+        settingsOverride ?? Path.Combine(XdgFolder("XDG_CONFIG_HOME", ".config"), FolderName, "settings.json");
+
+    /// <summary>$XDG_CACHE_HOME/cake-studio, else ~/.cache/cake-studio; created when asked for.</summary>
+    public string temporaryCachePath
+    {
+        get
+        {
+            string dir = cacheOverride ?? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), FolderName);
+            try { Directory.CreateDirectory(dir); }
+            catch (Exception e)
+            {
+                if (!cacheFailureReported) world.log.Info($"[app] cannot create the cache folder {dir}: {e.Message}");
+                cacheFailureReported = true;
+            }
+            return dir;
+        }
+    }
+
+    // an XDG base folder: the variable when it holds an absolute path, else the fallback under the home folder
+    static string XdgFolder(string variable, string homeFallback)
+    {
+        string v = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(v) && Path.IsPathRooted(v)) return v;
+        string home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, homeFallback);
+    }
+
+    // ---- files ---------------------------------------------------------------------------------------
+    /// <summary>Creates or replaces the file (and its folder); a failure is logged and returns false.</summary>
+    public bool WriteAllBytes(string path, byte[] data)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full));
+            File.WriteAllBytes(full, data ?? Array.Empty<byte>());
+            return true;
+        }
+        catch (Exception e)
+        {
+            world.log.Info($"[app] cannot write {path}: {e.Message}");
+            return false;
+        }
+    }
 }

@@ -1,0 +1,16 @@
+namespace CakeStudio.Platform;
+
+/// <summary>The build's addresses and identity, in one place.</summary>
+public static class BuildSettings
+{
+    /// <summary>The package name under which the app is installed.</summary>
+    public const string ApplicationId = "com.cakestudio.kids";
+
+    /// <summary>Scheme and host of the app store; store pages are "/store/apps/details?id=&lt;application id&gt;".</summary>
+    public const string StoreAddress = "https://play.google.com";
+
+    /// <summary>This game's store page (the link used on every platform but iPhone).</summary>
+    public const string StoreUrl = StoreAddress + "/store/apps/details?id=" + ApplicationId;
+
+    public const string PrivacyPolicyUrl = "https://cakestudio.games/privacy";
+}
