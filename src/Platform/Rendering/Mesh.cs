@@ -21,6 +21,9 @@ public sealed class Mesh
     public int[] triangles = Array.Empty<int>();   // clockwise seen from the front (left-handed)
     public readonly List<BlendShape> blendShapes = new();
 
+    /// <summary>The mesh filter this mesh was copied for (its "own" mesh), or null for a shared asset.</summary>
+    internal MeshFilter instanceOwner;
+
     /// <summary>Bumped whenever the geometry changes; backends and mesh colliders re-read on change.</summary>
     public int version { get; private set; } = 1;
     public void MarkChanged() { version++; boundsValid = false; }
