@@ -1,4 +1,5 @@
 using CakeStudio.Platform;
+using CakeStudio.Platform.Ads;
 
 namespace CakeStudio.Game.Autoplay;
 
