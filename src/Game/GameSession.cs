@@ -1,7 +1,9 @@
 using System.Globalization;
+using CakeStudio.Game.Ads;
 using CakeStudio.Game.Autoplay;
 using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
+using CakeStudio.Platform.Ads;
 
 namespace CakeStudio.Game;
 
@@ -28,6 +30,7 @@ public sealed class GameSession
 
         if (options.seed is int seed) world.random.Seed(seed);
         world.ads.mode = options.ads;
+        world.ads.presenter = new UiAdPresenter(GameAdArt.Create());
         world.audio.muted = options.mute;
         world.app.ConfigureFolders(options.settingsFile, options.cacheDir);
         world.settings = new SettingsStore(world.app.persistentSettingsPath, world.log);

@@ -23,7 +23,7 @@ public sealed class PlayerBot
     double lastProgress;
     int cooldownFrames;
     string lastScene;
-    int sceneVisits;
+    bool sawCard;
 
     public PlayerBot(GameHost host, GameOptions options)
     {
@@ -75,11 +75,13 @@ public sealed class PlayerBot
         // a full-screen ad card: close it when its close button shows
         if (!world.app.hasFocus)
         {
+            if (!sawCard) { sawCard = true; cooldownFrames = 75; return; }   // look at the card a moment first
             var close = BotUi.FindActive(AdCardNames.CloseButton);
             if (close != null && BotUi.IsInteractable(close)) { Reach("closes the ad"); TapUi(close); cooldownFrames = 10; }
             return;
         }
 
+        sawCard = false;
         if (strategies.TryGetValue(scene, out var strategy)) strategy.Act(this);
     }
 

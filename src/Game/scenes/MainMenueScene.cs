@@ -21,8 +21,8 @@ public static class MainMenueScene
 
         var canvas = Canvas("MenuCanvas");
         FullScreenImage("Background", canvas.transform, UiSprites.Background);
-        Image("TitleLogo", canvas.transform, UiSprites.TitleLogo, TopCenter, new Vector2(0, -60), new Vector2(1300, 480));
-        Button("PlayButton", canvas.transform, UiSprites.PlayButton, Center, new Vector2(0, -150), new Vector2(400, 400), menu.LoadShopingScreen);
-        Button("PrivacyButton", canvas.transform, UiSprites.PrivacyButton, BottomLeft, new Vector2(60, 60), new Vector2(170, 170), menu.PrivacyPolicy);
+        Image("TitleLogo", canvas.transform, UiSprites.TitleLogo, TopCenter, new Vector2(0, -70), new Vector2(1400, 333));
+        Button("PlayButton", canvas.transform, UiSprites.PlayButton, Center, new Vector2(0, -120), new Vector2(440, 440), menu.LoadShopingScreen);
+        Button("PrivacyButton", canvas.transform, UiSprites.PrivacyButton, BottomLeft, new Vector2(60, 60), new Vector2(180, 180), menu.PrivacyPolicy);
     }
 }

@@ -112,7 +112,7 @@ public static class SceneKit
         var go = new GameObject("SoundManager");
         go.AddComponent<AudioSource>();
         var sm = go.AddComponent<SoundManager>();
-        sm.clips = SoundBank.ClipNames.Select(n => new SoundManager.Clip(n, SoundBank.Get(n))).ToArray();
+        sm.clips = SoundBank.All.Select(c => new SoundManager.Clip(c.name, c)).ToArray();
         return sm;
     }
 
@@ -142,8 +142,8 @@ public static class SceneKit
         bg.sprite = UiSprites.LoadingBackground;
         bg.raycastTarget = true;   // swallows taps while loading
         var title = Image("LoadingTitle", panel.transform, UiSprites.LoadingTitles[0], Center, new Vector2(0, 150), new Vector2(900, 260));
-        Image("LoadingBarFrame", panel.transform, UiSprites.LoadingBarFrame, Center, new Vector2(0, -170), new Vector2(1240, 150));
-        var bar = Image("LoadingBar", panel.transform, UiSprites.LoadingBarFill, Center, new Vector2(0, -170), new Vector2(1180, 96));
+        Image("LoadingBarFrame", panel.transform, UiSprites.LoadingBarFrame, Center, new Vector2(0, -170), new Vector2(1200, 132));
+        var bar = Image("LoadingBar", panel.transform, UiSprites.LoadingBarFill, Center, new Vector2(0, -170), new Vector2(1160, 92));
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
@@ -160,7 +160,7 @@ public static class SceneKit
     /// <summary>The tutorial hand pointer: a screen-overlay image positioned in screen pixels, tapping when at rest.</summary>
     public static GameObject HandPointer(Canvas canvas)
     {
-        var img = Image("HandPointer", canvas.transform, UiSprites.HandPointer, BottomLeft, new Vector2(-400, -400), new Vector2(260, 260));
+        var img = Image("HandPointer", canvas.transform, UiSprites.HandPointer, BottomLeft, new Vector2(-400, -400), new Vector2(240, 240));
         var rt = (RectTransform)img.transform;
         rt.pivot = UiSprites.HandPointerTip;   // the fingertip sits on the pointer's position
         var tap = img.gameObject.AddComponent<LoopingAnimation>();
