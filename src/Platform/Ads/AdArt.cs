@@ -1,0 +1,13 @@
+namespace CakeStudio.Platform.Ads;
+
+/// <summary>Pictures the SDK's house cards use; the game supplies them (without, cards are plain colour).</summary>
+public sealed class AdArt
+{
+    public Sprite cardBackground;     // full-screen interstitial / app-open card
+    public Sprite rewardedBackground; // the rewarded "video"
+    public Sprite banner;             // bottom banner strip
+    public Sprite native;             // native ad card
+    public Sprite closeButton;
+    public Color dim = new(0.1f, 0.05f, 0.2f, 0.72f);
+    public Color textColor = new(0.28f, 0.16f, 0.36f, 1f);
+}
