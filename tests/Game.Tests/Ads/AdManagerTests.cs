@@ -1,0 +1,157 @@
+using CakeStudio.Game.Ads;
+using CakeStudio.Platform;
+using CakeStudio.Platform.Ads;
+
+namespace CakeStudio.Tests.Ads;
+
+public class AdManagerTests
+{
+    const string NotCached = "[Zelto1 Mas] Reward video ad has not been cached.";
+
+    [Theory]
+    [InlineData(AdsMode.Demo, "True", 2)]
+    [InlineData(AdsMode.None, "False", 1)]
+    public void Launch_logs_both_initialisation_lines_and_creates_the_banners(AdsMode mode, string success, int banners)
+    {
+        using var g = new GameFixture(mode).Load("MainMenue");
+        g.host.Seconds(2);
+        var init = g.Log.Where(l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent")).ToList();
+        Assert.Equal(2, init.Count);
+        Assert.StartsWith("[Zelto1Mas] OnSdkInitializedEvent, success:" + success + ", error: ", init[0]);
+        Assert.Equal("[Zelto1Mas] OnSdkInitializedEvent, age:0", init[1]);
+        if (mode == AdsMode.None) Assert.Contains("--ads none", init[0]);
+        Assert.Equal(banners, g.ads.bannersCreated);
+        Assert.Single(g.ads.banners);
+    }
+
+    [Fact]
+    public void A_second_manager_sets_the_privacy_flags_and_is_gone_before_it_starts_anything()
+    {
+        using var g = new GameFixture().Load("MainMenue");
+        g.host.Seconds(2);
+        var first = BrenvikZeltoAds.Instance;
+        Assert.Equal(3, g.ads.privacyFlagWrites);
+        int banners = g.ads.bannersCreated;
+        int initLines = g.Log.Count(l => l.Contains("OnSdkInitializedEvent, success"));
+        g.world.scenes.LoadNow("Shoping");
+        g.host.Seconds(2);
+        Assert.Equal(6, g.ads.privacyFlagWrites);
+        Assert.False(g.ads.doNotSell || g.ads.ageRestrictedUser || g.ads.hasUserConsent);
+        Assert.Same(first, BrenvikZeltoAds.Instance);
+        Assert.Single(g.world.FindAll<BrenvikZeltoAds>());
+        Assert.Equal(banners, g.ads.bannersCreated);
+        Assert.Equal(initLines, g.Log.Count(l => l.Contains("OnSdkInitializedEvent, success")));
+    }
+
+    [Fact]
+    public void Removed_ads_stop_both_full_screen_formats_but_not_the_banner()
+    {
+        using var g = new GameFixture(AdsMode.Demo, s => s.SetInt("RemoveAds", 1)).Load("MainMenue");
+        g.host.Seconds(2);
+        Assert.True(g.ads.interstitial.IsLoaded() && g.ads.rewardedVideo.IsLoaded());
+        BrenvikZeltoAds.ShowInterstitial();
+        BrenvikZeltoAds.ShowRewardedAds();
+        Assert.Equal(0, g.ads.interstitial.showRequests + g.ads.rewardedVideo.showRequests);
+        Assert.Contains("[Zelto1 Mas] OnBannerAdLoadedEvent event received", g.Log);
+
+        int calls = 0, notLoaded = 0;
+        BrenvikZeltoAds.Instance.ShowRewardedAd(() => calls++, () => notLoaded++);
+        g.host.Seconds(7);
+        Assert.Equal((0, 0), (calls, notLoaded));
+    }
+
+    [Fact]
+    public void RemoveAdsButton_writes_the_flag_for_good()
+    {
+        using var g = new GameFixture().Load("MainMenue");
+        BrenvikZeltoAds.Instance.RemoveAdsButton();
+        var reread = new SettingsStore(g.world.app.persistentSettingsPath, g.world.log);
+        Assert.Equal(1, reread.GetInt("RemoveAds"));
+    }
+
+    [Fact]
+    public void Full_screen_ads_are_requested_again_only_after_a_close_or_a_failed_opening()
+    {
+        using var g = new GameFixture().Load("MainMenue");
+        g.host.Seconds(2);
+        Assert.Equal(0, g.ads.interstitial.loadRequests);          // the SDK loaded the first one itself
+        BrenvikZeltoAds.ShowInterstitial();
+        g.host.Frames(5);
+        Assert.False(g.world.app.hasFocus);                       // the card has the focus
+        g.TapUi(AdCardNames.CloseButton);
+        g.host.Frames(6);
+        Assert.Equal(1, g.ads.interstitial.loadRequests);
+        Assert.Contains("[Zelto1 Mas] OnInterstitialAdClosedEvent event received", g.Log);
+
+        g.ads.interstitial.Show();                                 // nothing loaded yet: fails to open
+        g.host.Frames(6);
+        Assert.Equal(2, g.ads.interstitial.loadRequests);
+        Assert.Contains(g.Log, l => l.StartsWith("[Zelto1 Mas] OnInterstitialAdOpenFailedEvent event received with error: "));
+    }
+
+    [Fact]
+    public void A_failed_load_is_only_logged()
+    {
+        using var g = new GameFixture().Load("MainMenue");
+        g.host.Seconds(2);
+        g.ads.mode = AdsMode.None;
+        BrenvikZeltoAds.ShowInterstitial();
+        g.host.Frames(5);
+        g.TapUi(AdCardNames.CloseButton);
+        g.host.Seconds(1);
+        Assert.Contains(g.Log, l => l.StartsWith("[Zelto1 Mas] OnInterstitialAdLoadFailedEvent event received with error: "));
+        Assert.Equal(1, g.ads.interstitial.loadRequests);
+        g.host.Seconds(3);
+        Assert.Equal(1, g.ads.interstitial.loadRequests);
+    }
+
+    [Fact]
+    public void The_stored_callback_runs_on_every_reward_and_never_on_a_plain_close()
+    {
+        using var g = new GameFixture().Load("MainMenue");
+        g.host.Seconds(2);
+        var ads = BrenvikZeltoAds.Instance;
+        int calls = 0;
+        Assert.True(ads.IsRewardedAdLoaded());
+        BrenvikZeltoAds.ShowRewardedAds();
+        ads.SetRewardCompleteCallBack(() => calls++);
+        g.host.Seconds(6);                                      // 5 s countdown on real frame time
+        Assert.Equal(1, calls);
+        Assert.True(g.world.app.hasFocus);
+        Assert.Equal(1, g.ads.rewardedVideo.loadRequests);      // requested again after the close
+
+        g.host.Seconds(2);
+        BrenvikZeltoAds.ShowRewardedAds();                      // the same callback, a second reward
+        g.host.Seconds(6);
+        Assert.Equal(2, calls);
+
+        ads.OnRewardAdClosedEvent(g.ads.rewardedVideo);         // a close without a reward calls nothing
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void Nothing_cached_logs_the_line_and_runs_the_fallback()
+    {
+        using var g = new GameFixture(AdsMode.None).Load("MainMenue");
+        g.host.Seconds(1);
+        var ads = BrenvikZeltoAds.Instance;
+        Assert.False(ads.IsRewardedAdLoaded());
+        Assert.Contains(NotCached, g.Log);
+        int fallback = 0;
+        ads.ShowRewardedAd(() => { }, () => fallback++);
+        ads.ShowRewardedAd(() => { });
+        Assert.Equal(1, fallback);
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_game_goes_on()
+    {
+        using var g = new GameFixture().Load("MainMenue");
+        g.host.Seconds(2);
+        BrenvikZeltoAds.ShowRewardedAds();
+        BrenvikZeltoAds.Instance.SetRewardCompleteCallBack(() => throw new InvalidOperationException("unlock failed"));
+        g.host.Seconds(6);
+        Assert.Contains(g.Log, l => l.StartsWith("[engine]") && l.Contains("unlock failed"));
+        Assert.True(g.world.app.hasFocus);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using CakeStudio.Game;
+using CakeStudio.Platform;
+using CakeStudio.Platform.Ads;
+
+namespace CakeStudio.Tests.Autoplay;
+
+public class SessionTests
+{
+    static (int code, List<string> log) Run(GameOptions o)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cake-session-" + Guid.NewGuid().ToString("N"));
+        o.settingsFile ??= Path.Combine(dir, "settings.json");
+        o.cacheDir ??= Path.Combine(dir, "cache");
+        o.headless = true;
+        using var host = new HeadlessHost();
+        var session = new GameSession(host, o);
+        int code = session.Run();
+        var log = host.log.Lines.ToList();
+        if (code != 0) log.Add("stop: " + session.stopReason);
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        return (code, log);
+    }
+
+    static double TimeOf(List<string> log, string what) =>
+        double.Parse(log.First(l => l.StartsWith("timeline: ") && l.EndsWith(what)).Split(' ')[1], CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void Three_seconds_on_the_menu_start_the_ad_sdk()
+    {
+        var (code, log) = Run(new GameOptions { seconds = 3 });
+        Assert.Equal(0, code);
+        Assert.Contains(log, l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent, success:True, error: "));
+        Assert.Contains("[Zelto1Mas] OnSdkInitializedEvent, age:0", log);
+        Assert.Contains("timeline: 0.000 MainMenue scene started", log);
+    }
+
+    [Fact]
+    public void The_bot_reaches_the_shop_four_and_a_half_seconds_after_pressing_play()
+    {
+        var (code, log) = Run(new GameOptions { autoplay = true, until = "Shoping" });
+        Assert.True(code == 0, string.Join("\n", log));
+        double press = TimeOf(log, "bot: menu: presses play");
+        double shop = TimeOf(log, "Shoping scene started");
+        Assert.InRange(shop - press, 4.5, 4.6);
+    }
+
+    [Theory]
+    [InlineData(AdsMode.Demo)]
+    [InlineData(AdsMode.None)]
+    public void The_bot_plays_a_whole_round_and_comes_home(AdsMode ads)
+    {
+        var (code, log) = Run(new GameOptions { autoplay = true, ads = ads, seed = 3 });
+        Assert.True(code == 0, string.Join("\n", log.TakeLast(30)));
+        var started = log.Where(l => l.EndsWith("scene started")).Select(l => l.Split(' ')[2]).ToList();
+        Assert.Equal(new[] { "MainMenue", "Shoping", "Mixing", "cakeDecoration_Tembly", "MainMenue" }, started);
+        Assert.Contains(log, l => l.EndsWith("bot: round complete"));
+    }
+
+    [Fact]
+    public void A_stuck_bot_names_its_stage_and_fails()
+    {
+        var (code, log) = Run(new GameOptions { autoplay = true, scene = "NoSuchScene", stuckSeconds = 2 });
+        Assert.NotEqual(0, code);
+        Assert.Contains(log, l => l.StartsWith("autoplay: stuck at"));
+    }
+}

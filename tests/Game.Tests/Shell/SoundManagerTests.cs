@@ -1,0 +1,118 @@
+using CakeStudio.Game.Shell;
+using CakeStudio.Platform;
+
+namespace CakeStudio.Tests.Shell;
+
+public class SoundManagerTests
+{
+    static AudioClip Tone(string name) => new(name, new float[4410]);
+
+    static (GameFixture g, SoundManager sm, AudioSource src) Setup(params string[] names)
+    {
+        var g = new GameFixture(Platform.Ads.AdsMode.None);
+        var go = new GameObject("SoundManager");
+        go.SetActive(false);
+        var src = go.AddComponent<AudioSource>();
+        var sm = go.AddComponent<SoundManager>();
+        sm.clips = names.Select(n => new SoundManager.Clip(n, Tone(n))).ToArray();
+        go.SetActive(true);
+        return (g, sm, src);
+    }
+
+    [Fact]
+    public void A_click_cuts_off_the_looping_blender_and_leaves_loop_off()
+    {
+        var (g, sm, src) = Setup("UiClick", "PickUpItem", "blender");
+        using var _ = g;
+        sm.PlayAudio("blender", true);
+        g.host.Frames(3);
+        sm.PlayAudio("PickUpItem", false);
+        Assert.Equal("PickUpItem", src.clip.name);
+        Assert.False(src.loop);
+        g.host.Frames(1);
+        var plays = g.world.audio.record.Of(AudioEventKind.Play).Select(e => e.clip);
+        Assert.Equal(new[] { "blender", "PickUpItem" }, plays);
+        Assert.Equal(1, g.world.audio.voiceCount);   // the blender voice has gone
+    }
+
+    [Fact]
+    public void An_unknown_name_changes_nothing()
+    {
+        var (g, sm, src) = Setup("blender");
+        using var _ = g;
+        sm.PlayAudio("blender", true);
+        sm.PlayAudio("Blender", false);      // names are exact
+        sm.PlayAudio("nothing", false);
+        Assert.True(src.loop);
+        Assert.Equal("blender", src.clip.name);
+        Assert.True(src.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(3, "a")]     // past the end: entry 0
+    [InlineData(10, "a")]
+    [InlineData(1, "b")]
+    public void PlayAudio_by_index_overlaps_the_current_sound(int index, string expected)
+    {
+        var (g, sm, src) = Setup("a", "b", "c");
+        using var _ = g;
+        sm.PlayAudio("c", true);
+        sm.PlayAudio(index);
+        var shot = Assert.Single(g.world.audio.record.Of(AudioEventKind.OneShot));
+        Assert.Equal(expected, shot.clip);
+        Assert.Equal(2, g.world.audio.voiceCount);   // the looping "c" keeps playing
+        Assert.True(src.loop);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    public void A_negative_index_plays_nothing(int index)
+    {
+        var (g, sm, _) = Setup("a");
+        using var __ = g;
+        sm.PlayAudio(index);
+        Assert.Empty(g.world.audio.record.events);
+    }
+
+    [Fact]
+    public void The_first_of_two_equal_names_wins()
+    {
+        var g = new GameFixture(Platform.Ads.AdsMode.None);
+        using var _ = g;
+        var go = new GameObject("SoundManager");
+        go.AddComponent<AudioSource>();
+        var sm = go.AddComponent<SoundManager>();
+        var first = Tone("x"); var second = Tone("x");
+        sm.clips = new[] { new SoundManager.Clip("x", first), new SoundManager.Clip("x", second) };
+        sm.PlayAudio("x", false);
+        Assert.Same(first, go.GetComponent<AudioSource>().clip);
+    }
+
+    [Fact]
+    public void A_scene_manager_takes_over_when_the_previous_one_has_gone()
+    {
+        using var g = new GameFixture(Platform.Ads.AdsMode.None).Load("MainMenue");
+        var first = SoundManager.Instance;
+        g.world.scenes.LoadNow("Shoping");
+        Assert.NotSame(first, SoundManager.Instance);
+        Assert.True(Obj.Exists(SoundManager.Instance));
+    }
+
+    [Fact]
+    public void The_music_plays_on_across_scene_loads_and_the_newcomer_vanishes()
+    {
+        using var g = new GameFixture(Platform.Ads.AdsMode.None).Load("MainMenue");
+        g.host.Frames(10);
+        var music = MusicController.Instance;
+        foreach (var scene in new[] { "Shoping", "Mixing", "MainMenue" })
+        {
+            SceneManager.LoadScene(scene);
+            g.host.Frames(5);
+        }
+        Assert.Same(music, MusicController.Instance);
+        Assert.Single(g.world.FindAll<MusicController>());
+        var musicEvents = g.world.audio.record.events.Where(e => e.clip == "MusicLoop").ToList();
+        Assert.Single(musicEvents);                                      // one start, no stop, no restart
+        Assert.Equal(AudioEventKind.Play, musicEvents[0].kind);
+    }
+}
