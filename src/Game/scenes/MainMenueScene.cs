@@ -11,10 +11,7 @@ public static class MainMenueScene
     public static void Build()
     {
         MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
-        Music();
-        Sounds();
-        AdManager();
-        var loading = LoadingScreen();
+        var loading = SceneServices();
 
         var menu = new GameObject("MainMenu").AddComponent<MainMenuController>();
         menu.Loading_Screen = loading;

@@ -130,6 +130,15 @@ public static class SceneKit
         return go;
     }
 
+    /// <summary>What every scene holds: the music object, its sound manager, the ad manager and the loading screen.</summary>
+    public static LoadingScreen SceneServices()
+    {
+        Music();
+        Sounds();
+        AdManager();
+        return LoadingScreen();
+    }
+
     public static BrenvikZeltoAds AdManager() => new GameObject("AdManager").AddComponent<BrenvikZeltoAds>();
 
     /// <summary>The loading panel on its own top canvas, hidden until a load begins.</summary>

@@ -11,10 +11,7 @@ public static class SimpleRoomScene
     public static void Build(string scene, string next, string caption)
     {
         MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
-        Music();
-        Sounds();
-        AdManager();
-        var loading = LoadingScreen();
+        var loading = SceneServices();
 
         var room = new GameObject("Room").AddComponent<SimpleRoomController>();
         room.Loading_Screen = loading;

@@ -41,6 +41,24 @@ public class HeadlessHost : GameHost
     /// <summary>Taps where a world point appears through the main camera.</summary>
     public void TapWorld(Vector3 worldPoint) => Tap(WorldToScreen(worldPoint));
 
+    /// <summary>Presses at the first world point, moves through the rest (frames per segment), releases at the last.</summary>
+    public void DragWorld(IReadOnlyList<Vector3> path, int framesPerSegment = 2)
+    {
+        var pts = new Vector2[path.Count];
+        for (int i = 0; i < pts.Length; i++) pts[i] = WorldToScreen(path[i]);
+        input.Drag(pts, framesPerSegment);
+        Flush();
+    }
+
+    /// <summary>Presses at a screen point, holds it for that many frames, releases.</summary>
+    public void Hold(Vector2 screenPoint, int frames)
+    {
+        input.Press(screenPoint);
+        input.HoldAt(screenPoint, frames);
+        input.Release(screenPoint);
+        Flush();
+    }
+
     /// <summary>World point to screen point through the main camera.</summary>
     public Vector2 WorldToScreen(Vector3 worldPoint)
     {

@@ -58,7 +58,11 @@ public sealed class Texture2D
 
     public void Fill(Color32 c) => Array.Fill(pixels, c);
 
-    public void Apply(bool updateMipmaps = true) { if (updateMipmaps) mipmaps = mipmaps || false; version++; }
+    /// <summary>Marks the pixels for upload; with mipmaps the backend rebuilds them from the new pixels.</summary>
+    public void Apply(bool updateMipmaps = true) { mipmapsStale = mipmaps && updateMipmaps; version++; }
+
+    /// <summary>True when the last Apply asked for the mipmap chain to be rebuilt.</summary>
+    public bool mipmapsStale { get; private set; }
 
     public Texture2D Copy()
     {
