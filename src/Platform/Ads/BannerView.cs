@@ -11,9 +11,12 @@ public sealed class BannerView
 
     public event Action<BannerView> Loaded;
     public event Action<BannerView, AdError> FailedToLoad;
+    // Opened, FailedToOpen and Closed belong to a tapped banner; the desktop house banner takes no taps
+#pragma warning disable CS0067
     public event Action<BannerView> Opened;
     public event Action<BannerView, AdError> FailedToOpen;
     public event Action<BannerView> Closed;
+#pragma warning restore CS0067
 
     internal BannerView(AdSdk sdk, BannerSize size, int position) { this.sdk = sdk; this.size = size; this.position = position; }
 

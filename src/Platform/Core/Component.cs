@@ -61,7 +61,15 @@ public abstract class Component
 
     // ---- routines --------------------------------------------------------------------------------
     /// <summary>Starts a routine; its first step runs before this returns.</summary>
-    public Routine StartRoutine(IEnumerator body) => World.Current.routines.Start(this, body, body?.GetType().Name ?? "routine");
+    public Routine StartRoutine(IEnumerator body) => World.Current.routines.Start(this, body, RoutineName(body));
+
+    // an iterator's compiler-made type is called "<Name>d__N": the log names the routine as written
+    static string RoutineName(IEnumerator body)
+    {
+        var n = body?.GetType().Name ?? "routine";
+        int close = n.IndexOf('>');
+        return n.StartsWith('<') && close > 1 ? n[1..close] : n;
+    }
 
     /// <summary>Starts one of this component's own routines by name (a method returning IEnumerator).</summary>
     public Routine StartRoutine(string methodName, object arg = null) => World.Current.routines.StartByName(this, methodName, arg);

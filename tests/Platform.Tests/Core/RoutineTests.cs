@@ -113,3 +113,25 @@ public class RoutineTests : IDisposable
         Assert.Empty(u.marks);
     }
 }
+
+public class RoutineFailureTests
+{
+    sealed class Broken : Component
+    {
+        public Image bar;   // never set: a missing scene reference
+        public System.Collections.IEnumerator Fill() { yield return null; bar.fillAmount = 1f; }
+    }
+
+    [Fact]
+    public void A_missing_reference_ends_the_routine_with_a_line_naming_it()
+    {
+        using var host = new HeadlessHost();
+        var b = new GameObject("panel").AddComponent<Broken>();
+        b.StartRoutine(b.Fill());
+        host.Frames(3);
+        var line = Assert.Single(host.log.Lines);
+        Assert.StartsWith("[engine] panel/Broken.Fill failed: NullReferenceException", line);
+        Assert.Contains("RoutineTests.cs:", line);
+        Assert.Equal(0, host.world.routines.Count);
+    }
+}
