@@ -13,7 +13,7 @@ public static class GameScenes
     public static void RegisterAll(World world)
     {
         world.scenes.Register(MainMenu, MainMenueScene.Build);
-        world.scenes.Register(Shop, () => SimpleRoomScene.Build(Shop, Kitchen, "The shop opens soon!"));
+        world.scenes.Register(Shop, ShopingScene.Build);
         world.scenes.Register(Kitchen, () => SimpleRoomScene.Build(Kitchen, Decorating, "The kitchen opens soon!"));
         world.scenes.Register(Decorating, () => SimpleRoomScene.Build(Decorating, MainMenu, "The decorating table opens soon!"));
     }
