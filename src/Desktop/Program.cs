@@ -61,6 +61,7 @@ public static class Program
         using (host)
         {
             var session = new GameSession(host, options);
+            LoadingScreenshots.Attach(session);
             int code = session.Run();
             if (options.benchFile != null) DesktopHostFactory.WriteBench(host, options.benchFile, started);
             return code;

@@ -38,6 +38,7 @@ public sealed class GameSession
         GameScenes.RegisterAll(world);
         world.scenes.sceneStarted += OnSceneStarted;
         if (options.autoplay) bot = new PlayerBot(host, options);
+        if (bot != null) bot.onStage += stage => Screenshot("bot " + stage);
         host.afterFrame += AfterFrame;
     }
 

@@ -4,7 +4,9 @@ namespace CakeStudio.Desktop;
 
 /// <summary>
 /// Our shader for every 3D mesh: one directional light plus ambient.
-/// Output = base colour × texture × vertex colour × lighting, alpha kept.
+/// Output = base colour × texture × vertex colour × lighting + emission, premultiplied (colour and texture
+/// come premultiplied; lighting is linear in them), alpha kept for transparent surfaces and 1 for opaque ones.
+/// A back face seen through a double-sided surface is lit as the side facing the viewer.
 /// "metallic" darkens the diffuse part, tightens and strengthens the highlight,
 /// tints it with the surface colour and adds a soft sky reflection.
 /// Attribute and uniform names are raylib's defaults, so DrawMesh binds
@@ -23,6 +25,7 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;   // transpose(inverse(matModel)), set by raylib
+        uniform vec4 uvTransform; // texture tiling (xy) and offset (zw)
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -32,7 +35,7 @@ public sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -53,13 +56,15 @@ public sealed class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform float metallic;         // 0 plastic, icing, sponge .. 1 polished metal
+        uniform vec3 emission;          // light the surface gives off by itself
+        uniform float opaque;           // 1: alpha is ignored
 
         out vec4 finalColor;
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
+            vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
             vec3 l = normalize(-lightDirection);
             vec3 v = normalize(viewPosition - fragPosition);
             vec3 h = normalize(l + v);
@@ -77,13 +82,14 @@ public sealed class LitShader : IDisposable
             vec3 sky = mix(vec3(0.30, 0.26, 0.24), vec3(1.05, 1.0, 0.95), smoothstep(-0.15, 0.25, r.y));
             vec3 environment = sky * base.rgb * (ambientColor + lightColor * 0.5) * 0.9 * metallic;
 
-            finalColor = vec4(diffuse + highlight * lightColor * spec + environment, base.a);
+            float alpha = mix(base.a, 1.0, opaque);
+            finalColor = vec4(diffuse + highlight * lightColor * spec + environment + emission * alpha, alpha);
         }
         """;
 
     public Shader Shader { get; }
 
-    readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, viewPositionLoc, metallicLoc;
+    readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, viewPositionLoc, metallicLoc, emissionLoc, uvTransformLoc, opaqueLoc;
 
     LitShader(Shader shader)
     {
@@ -93,6 +99,10 @@ public sealed class LitShader : IDisposable
         ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
         viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
         metallicLoc = Raylib.GetShaderLocation(shader, "metallic");
+        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
+        uvTransformLoc = Raylib.GetShaderLocation(shader, "uvTransform");
+        opaqueLoc = Raylib.GetShaderLocation(shader, "opaque");
+        SetSurfaceDetails(Vector3.Zero, Vector2.One, Vector2.Zero, true);
     }
 
     /// <summary>Compiles the shader; needs an open window. Throws when the driver rejects it.</summary>
@@ -121,6 +131,17 @@ public sealed class LitShader : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.SetShaderValue(Shader, metallicLoc, Math.Clamp(metallic, 0f, 1f), ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// Before each DrawMesh, with <see cref="SetSurface(Material, Color, float)"/>: emission (linear RGB), the
+    /// texture's tiling and offset, and whether alpha counts. Without this call: none, (1, 1), (0, 0), opaque.
+    /// </summary>
+    public void SetSurfaceDetails(Vector3 emission, Vector2 uvScale, Vector2 uvOffset, bool opaque)
+    {
+        Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, uvTransformLoc, new Vector4(uvScale, uvOffset.X, uvOffset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, opaqueLoc, opaque ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>A white, untextured material using this shader. Free it with <see cref="FreeMaterial"/>,

@@ -16,6 +16,31 @@ public static partial class NativeEnvironment
             throw new InvalidOperationException($"cannot set {name}: errno {Marshal.GetLastPInvokeError()}");
     }
 
+    /// <summary>
+    /// Runs native code with its standard error sent to /dev/null: libasound prints a dozen lines of its own
+    /// while the sound device is probed on a machine without sound, where one line of ours says it all.
+    /// </summary>
+    public static void WithoutStderr(Action body)
+    {
+        Console.Error.Flush();
+        int saved = dup(2);
+        int devNull = saved < 0 ? -1 : open("/dev/null", 1);   // O_WRONLY
+        if (devNull < 0) { body(); return; }
+        dup2(devNull, 2);
+        close(devNull);
+        try { body(); }
+        finally
+        {
+            dup2(saved, 2);
+            close(saved);
+        }
+    }
+
+    [LibraryImport("libc")] private static partial int dup(int fd);
+    [LibraryImport("libc")] private static partial int dup2(int fd, int fd2);
+    [LibraryImport("libc")] private static partial int close(int fd);
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)] private static partial int open(string path, int flags);
+
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int setenv(string name, string value, int overwrite);
 

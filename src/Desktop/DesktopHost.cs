@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using CakeStudio.Platform;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>What the window host is opened with.</summary>
+public sealed class DesktopHostOptions
+{
+    public int width = 1280, height = 720;
+    public bool fullscreen;
+    public bool sound = true;
+    public string title = "Cake Studio";
+    /// <summary>Frames a second the loop holds itself to (there is no vsync under Xvfb); 0 runs flat out.</summary>
+    public int targetFps = 60;
+    /// <summary>Records <see cref="FrameStats"/> per phase, named by this (null: no statistics).</summary>
+    public Func<string> benchPhase;
+    /// <summary>Started before the window opens (for the first-frame time); null: when the host is made.</summary>
+    public Stopwatch started;
+}
+
+/// <summary>
+/// The game in a raylib window: real frame time held to the target rate, input from the mouse, touch and
+/// keyboard, the world drawn by <see cref="WindowRenderer"/>, sound through <see cref="RaylibAudioOutput"/>,
+/// window close, resize and focus passed on to the engine, and pictures of drawn frames.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    public readonly DesktopHostOptions options;
+    readonly RaylibInput input = new();
+    public readonly WindowRenderer renderer;
+    public readonly RaylibAudioOutput audio;
+    public readonly WindowCapture capture;
+    public readonly FrameStats stats;
+
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly Stopwatch started;
+    long frameStart, drawTicks, drawAllocated, frameAllocStart;
+    bool focused, firstFrameDrawn, disposed;
+    int builtLoads;
+
+    public DesktopHost(DesktopHostOptions options, Log log = null) : base(log ?? new Log { toStdout = true })
+    {
+        this.options = options;
+        started = options.started ?? Stopwatch.StartNew();
+
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);   // raylib writes its info lines to standard output otherwise
+        SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint);
+        InitWindow(options.width, options.height, options.title);
+        if (!IsWindowReady()) throw new InvalidOperationException("the window did not open (is there a display? see the README)");
+        SetExitKey(Rl.KeyboardKey.Null);              // Escape is the game's back key
+        SetWindowMinSize(320, 180);
+        if (options.fullscreen) ToggleBorderlessWindowed();
+        WindowIcon.Set();
+
+        renderer = new WindowRenderer(world.log);
+        capture = new WindowCapture(world);
+        world.app.screenCapture = capture;
+        world.app.urlOpener = new XdgUrlOpener(world.log);
+        if (options.sound)
+        {
+            audio = RaylibAudioOutput.Open(world.log);
+            world.audio.output = audio;
+        }
+        if (options.benchPhase != null) stats = new FrameStats();
+        world.SetScreen(GetRenderWidth(), GetRenderHeight());
+        focused = IsWindowFocused();   // no window manager (Xvfb) may never give the focus: only changes count
+        afterFrame += _ => RecordFrame();
+        frameStart = clock.ElapsedTicks;
+    }
+
+    public override IInputSource InputSource => input;
+
+    public override bool CanCapture => true;
+
+    public override void RequestCapture(string path) => capture.RequestFile(path);
+
+    /// <summary>Draws one more picture if a request is still waiting (the exit screenshot), then waits for the files.</summary>
+    public override void FlushCaptures()
+    {
+        if (capture.pending) Draw();
+        capture.Flush();
+    }
+
+    protected override void PollPlatform()
+    {
+        if (WindowShouldClose()) world.app.Quit();
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        if (w > 0 && h > 0 && !IsWindowMinimized() && (w != world.screen.width || h != world.screen.height))
+            world.SetScreen(w, h);   // UI canvases fit themselves to the new size
+        bool now = IsWindowFocused();
+        if (now != focused)
+        {
+            focused = now;
+            world.app.SetWindowFocus(now);
+        }
+    }
+
+    /// <summary>Holds the loop to the target rate, then returns the real time since the last frame began.</summary>
+    protected override float NextFrameTime()
+    {
+        long previous = frameStart;
+        if (options.targetFps > 0 && firstFrameDrawn)
+        {
+            double wait = 1.0 / options.targetFps - Seconds(clock.ElapsedTicks - previous);
+            if (wait > 0) WaitTime(wait);
+        }
+        frameStart = clock.ElapsedTicks;
+        frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        drawTicks = 0;
+        return firstFrameDrawn ? (float)Seconds(frameStart - previous) : 1f / 60f;
+    }
+
+    protected override void Draw()
+    {
+        long t0 = clock.ElapsedTicks, a0 = GC.GetAllocatedBytesForCurrentThread();
+        BeginDrawing();
+        renderer.Draw(world, GetRenderWidth(), GetRenderHeight());
+        if (capture.pending) capture.Deliver(FrameCapture.Read());
+        EndDrawing();
+        drawTicks = clock.ElapsedTicks - t0;
+        drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+        if (firstFrameDrawn) return;
+        firstFrameDrawn = true;
+        if (stats == null) return;
+        stats.firstFrameFromMainMs = started.Elapsed.TotalMilliseconds;
+        stats.firstFrameFromProcessStartMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+
+    void RecordFrame()
+    {
+        if (stats == null) return;
+        long work = clock.ElapsedTicks - frameStart;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;
+        bool built = world.scenes.loadCount != builtLoads;
+        builtLoads = world.scenes.loadCount;
+        double drawMs = Seconds(drawTicks) * 1000;
+        stats.Record(options.benchPhase(), built, Seconds(work) * 1000 - drawMs, drawMs, Seconds(work) * 1000, allocated, drawAllocated);
+    }
+
+    static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;
+
+    public override void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        base.Dispose();
+        capture.Flush();
+        renderer.Dispose();     // GPU objects go while the window is still open
+        audio?.Dispose();
+        CloseWindow();
+    }
+}

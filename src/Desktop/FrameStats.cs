@@ -1,0 +1,135 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>
+/// Frame statistics for --bench: per phase (a scene, or a scene while its loading panel shows) the game-update
+/// time, the draw time and the whole frame's work time, managed bytes allocated per frame and garbage
+/// collections. Sample buffers are allocated once per phase; recording a frame allocates nothing.
+/// The frame that builds a scene is kept apart: its time and allocations are the scene's load, not its running.
+/// </summary>
+public sealed class FrameStats
+{
+    /// <summary>Frames kept per phase: ten minutes at 60 frames a second; later frames are counted but not kept.</summary>
+    public const int Capacity = 36_000;
+
+    sealed class Phase
+    {
+        public string name;
+        public readonly float[] update = new float[Capacity], draw = new float[Capacity], frame = new float[Capacity];
+        public int frames, kept;
+        public long allocated, drawAllocated;
+        public readonly int[] collections = new int[3];
+        public int builds;
+        public double buildMs;
+        public long buildAllocated;
+    }
+
+    readonly List<Phase> phases = new();
+    readonly int[] lastCollections = new int[3];
+
+    public double firstFrameFromProcessStartMs = double.NaN, firstFrameFromMainMs = double.NaN;
+
+    public FrameStats()
+    {
+        for (int g = 0; g < 3; g++) lastCollections[g] = GC.CollectionCount(g);
+    }
+
+    /// <summary>One frame. <paramref name="built"/>: a scene was built in this frame (its load).</summary>
+    public void Record(string phaseName, bool built, double updateMs, double drawMs, double frameMs, long allocated, long drawAllocated)
+    {
+        var p = Find(phaseName);
+        for (int g = 0; g < 3; g++)
+        {
+            int now = GC.CollectionCount(g);
+            p.collections[g] += now - lastCollections[g];
+            lastCollections[g] = now;
+        }
+        if (built)
+        {
+            p.builds++;
+            p.buildMs += frameMs;
+            p.buildAllocated += allocated;
+            return;
+        }
+        p.frames++;
+        p.allocated += allocated;
+        p.drawAllocated += drawAllocated;
+        if (p.kept == Capacity) return;
+        p.update[p.kept] = (float)updateMs;
+        p.draw[p.kept] = (float)drawMs;
+        p.frame[p.kept] = (float)frameMs;
+        p.kept++;
+    }
+
+    Phase Find(string name)
+    {
+        foreach (var p in phases) if (ReferenceEquals(p.name, name) || p.name == name) return p;
+        var added = new Phase { name = name };
+        phases.Add(added);
+        return added;
+    }
+
+    public JsonObject ToJson(int width, int height, int targetFps)
+    {
+        var scenes = new JsonArray();
+        foreach (var p in phases)
+        {
+            var o = new JsonObject
+            {
+                ["name"] = p.name,
+                ["frames"] = p.frames,
+                ["updateMs"] = Percentiles(p.update, p.kept),
+                ["drawMs"] = Percentiles(p.draw, p.kept),
+                ["frameP95Ms"] = Round(Percentile(Sorted(p.frame, p.kept), 0.95)),
+                ["allocatedBytesPerFrame"] = p.frames == 0 ? 0 : Math.Round((double)p.allocated / p.frames, 1),
+                ["drawAllocatedBytesPerFrame"] = p.frames == 0 ? 0 : Math.Round((double)p.drawAllocated / p.frames, 1),
+                ["collections"] = new JsonObject { ["gen0"] = p.collections[0], ["gen1"] = p.collections[1], ["gen2"] = p.collections[2] },
+            };
+            if (p.builds > 0)
+                o["sceneBuild"] = new JsonObject { ["count"] = p.builds, ["ms"] = Round(p.buildMs), ["allocatedBytes"] = p.buildAllocated };
+            scenes.Add(o);
+        }
+        return new JsonObject
+        {
+            ["firstFrameMs"] = new JsonObject { ["fromProcessStart"] = Round(firstFrameFromProcessStartMs), ["fromMain"] = Round(firstFrameFromMainMs) },
+            ["window"] = new JsonObject { ["width"] = width, ["height"] = height, ["targetFps"] = targetFps },
+            ["scenes"] = scenes,
+        };
+    }
+
+    public void Write(string file, int width, int height, int targetFps)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(file, ToJson(width, height, targetFps).ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+
+    static JsonObject Percentiles(float[] samples, int n)
+    {
+        var sorted = Sorted(samples, n);
+        return new JsonObject
+        {
+            ["p50"] = Round(Percentile(sorted, 0.50)), ["p95"] = Round(Percentile(sorted, 0.95)),
+            ["p99"] = Round(Percentile(sorted, 0.99)), ["max"] = Round(n == 0 ? 0 : sorted[^1]),
+        };
+    }
+
+    static float[] Sorted(float[] samples, int n)
+    {
+        var s = samples.AsSpan(0, n).ToArray();
+        Array.Sort(s);
+        return s;
+    }
+
+    /// <summary>Nearest-rank percentile of sorted samples; 0 without any.</summary>
+    public static double Percentile(float[] sorted, double q)
+    {
+        if (sorted.Length == 0) return 0;
+        int rank = (int)Math.Ceiling(q * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    static double Round(double v) => double.IsNaN(v) ? 0 : Math.Round(v, 3);
+}

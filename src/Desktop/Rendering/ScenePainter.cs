@@ -1,0 +1,311 @@
+using System.Runtime.InteropServices;
+using CakeStudio.Platform;
+using Rl = Raylib_cs;
+using Rlgl = Raylib_cs.Rlgl;
+using static Raylib_cs.Raylib;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>
+/// The 3D part of a frame, camera by camera from the lowest depth: the camera's clear (the sky gradient of
+/// <see cref="RenderSettings"/>, a solid colour, or depth only), then opaque meshes and skinned meshes with the
+/// lit shader, then everything transparent back to front within its sorting order: transparent meshes,
+/// sprites, particles and 3D text. Lists are kept from frame to frame; nothing is allocated once they have grown.
+/// </summary>
+public sealed partial class ScenePainter : IDisposable
+{
+    struct Transparent
+    {
+        public Renderer renderer;
+        public int sortingOrder, order;
+        public float distance;
+    }
+
+    static readonly Comparison<Transparent> BackToFront = static (a, b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
+        : a.distance != b.distance ? b.distance.CompareTo(a.distance)
+        : a.order.CompareTo(b.order);
+
+    readonly LitShader lit;
+    Rl.Material surface;
+    readonly GpuTextures textures;
+    readonly GpuMeshes meshes;
+    readonly TextPainter text;
+    readonly List<Camera> cameras = new(4);
+    readonly List<Renderer> renderers = new(256);
+    readonly List<Transparent> transparent = new(128);
+    readonly Texture2D softDot;
+
+    public ScenePainter(GpuTextures textures, GpuMeshes meshes, TextPainter text)
+    {
+        this.textures = textures;
+        this.meshes = meshes;
+        this.text = text;
+        lit = LitShader.Load();
+        surface = lit.CreateMaterial();
+        softDot = SoftDot(64);
+    }
+
+    /// <summary>Meshes drawn in the last frame (all cameras), for tests and statistics.</summary>
+    public int lastMeshCount { get; private set; }
+
+    public void Draw(World world, int width, int height)
+    {
+        lastMeshCount = 0;
+        cameras.Clear();
+        world.FindAll(cameras);
+        for (int i = cameras.Count - 1; i >= 0; i--) if (!cameras[i].enabled) cameras.RemoveAt(i);
+        SortByDepth(cameras);
+
+        if (cameras.Count == 0 || cameras[0].clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) Sky(width, height);
+        if (cameras.Count == 0) return;
+
+        renderers.Clear();
+        world.FindAll(renderers);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            Clear(camera, width, height, first: i == 0);
+            DrawCamera(camera);
+        }
+    }
+
+    void Clear(Camera camera, int width, int height, bool first)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                if (!first) ClearDepth();
+                Sky(width, height);
+                break;
+            case CameraClearFlags.SolidColor:
+                Rlgl.DrawRenderBatchActive();
+                ClearBackground(Premultiplied.Opaque(camera.backgroundColor).ToRaylib());
+                break;
+            case CameraClearFlags.Depth:
+                if (!first) ClearDepth();
+                break;
+        }
+    }
+
+    /// <summary>The sky: a vertical gradient from <see cref="RenderSettings.skyTop"/> to <see cref="RenderSettings.skyBottom"/>.</summary>
+    static void Sky(int width, int height)
+    {
+        ClearBackground(Premultiplied.Opaque(RenderSettings.skyBottom).ToRaylib());
+        DrawRectangleGradientV(0, 0, width, height, Premultiplied.Opaque(RenderSettings.skyTop).ToRaylib(), Premultiplied.Opaque(RenderSettings.skyBottom).ToRaylib());
+    }
+
+    void DrawCamera(Camera camera)
+    {
+        var camPos = camera.transform.position;
+        Begin3D(camera);
+        var light = Light.main;
+        var lightColor = light == null ? Vector3.Zero : Rgb(light.color) * light.intensity;
+        var lightDirection = light == null ? -Vector3.UnitY : light.direction;
+        lit.SetFrame(RaylibSpace.Direction(lightDirection), lightColor, Rgb(RenderSettings.ambientLight), RaylibSpace.Point(camPos));
+
+        transparent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.enabled || (camera.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            var material = r.drawMaterials.Length > 0 ? r.drawMaterials[0] : null;
+            bool isMesh = r is MeshRenderer or SkinnedMeshRenderer;
+            if (isMesh && material?.renderMode != BlendMode.Transparent) { DrawMesh(r, material, opaque: true); continue; }
+            transparent.Add(new Transparent
+            {
+                renderer = r, sortingOrder = r.sortingOrder, order = r.order,
+                distance = Vector3.DistanceSquared(r.transform.position, camPos),
+            });
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(BackToFront);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();    // sprites and particles are seen from either side
+            var right = RaylibSpace.Direction(camera.transform.right);
+            var up = RaylibSpace.Direction(camera.transform.up);
+            var eye = RaylibSpace.Point(camPos);
+            foreach (var t in CollectionsMarshal.AsSpan(transparent))
+            {
+                switch (t.renderer)
+                {
+                    case SpriteRenderer s: DrawSprite(s); break;
+                    case ParticleSystem p: DrawParticles(p, right, up, eye); break;
+                    case TextMesh m: text.DrawWorld(m); break;
+                    default:
+                        Rlgl.DrawRenderBatchActive();   // a mesh draws at once; what is batched must go first
+                        Rlgl.EnableBackfaceCulling();
+                        DrawMesh(t.renderer, t.renderer.drawMaterials[0], opaque: false);
+                        Rlgl.DisableBackfaceCulling();
+                        break;
+                }
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+        End3D();
+    }
+
+    unsafe void DrawMesh(Renderer r, Material material, bool opaque)
+    {
+        Rl.Mesh gpu;
+        if (r is SkinnedMeshRenderer skinned)
+        {
+            if (skinned.sharedMesh is not { vertices.Length: > 0, triangles.Length: > 0 }) return;
+            gpu = meshes.Get(skinned);
+        }
+        else
+        {
+            var mesh = ((MeshRenderer)r).meshFilter?.sharedMesh;
+            if (mesh is not { vertices.Length: > 0, triangles.Length: > 0 }) return;
+            gpu = meshes.Get(mesh);
+        }
+        var colour = material?.color ?? Color.white;
+        lit.SetSurface(surface, opaque ? Premultiplied.Opaque(colour).ToRaylib() : Premultiplied.Of(colour).ToRaylib(), material?.metallic ?? 0f);
+        lit.SetSurfaceDetails(material == null ? Vector3.Zero : Rgb(material.emission), material?.mainTextureScale ?? Vector2.One,
+            material?.mainTextureOffset ?? Vector2.Zero, opaque);
+        surface.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = textures.Get(material?.mainTexture);
+        bool twoSided = material?.doubleSided == true;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMesh(gpu, surface, RaylibSpace.Transform(r.transform.localToWorldMatrix));
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        lastMeshCount++;
+    }
+
+    void DrawSprite(SpriteRenderer s)
+    {
+        var sprite = s.sprite;
+        if (sprite == null) return;
+        var (min, max) = s.localRect;
+        var m = s.transform.localToWorldMatrix;
+        Vector3 At(float x, float y) => RaylibSpace.Point(Vector3.Transform(new Vector3(x, y, 0f), m));
+        float tw = sprite.texture.width, th = sprite.texture.height;
+        float u0 = sprite.x / tw, v0 = sprite.y / th, u1 = (sprite.x + sprite.width) / tw, v1 = (sprite.y + sprite.height) / th;
+        if (s.flipX) (u0, u1) = (u1, u0);
+        if (s.flipY) (v0, v1) = (v1, v0);
+        Rlgl.SetTexture(textures.Get(sprite.texture, downscaled: true).Id);
+        Rlgl.Begin(Quads.Mode);
+        Quads.Textured(At(min.X, max.Y), At(min.X, min.Y), At(max.X, min.Y), At(max.X, max.Y), u0, v1, u0, v0, u1, v0, u1, v1, Premultiplied.Of(s.color));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Each particle a quad facing the camera (billboard) or drawn out along its velocity (stretch).</summary>
+    void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up, Vector3 eye)
+    {
+        var particles = system.Particles;
+        if (particles.Length == 0) return;
+        var texture = system.drawTexture ?? softDot;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (system.sprite is { } sp)
+        {
+            float tw = sp.texture.width, th = sp.texture.height;
+            u0 = sp.x / tw; v0 = sp.y / th; u1 = (sp.x + sp.width) / tw; v1 = (sp.y + sp.height) / th;
+        }
+        var tint = system.sharedMaterial?.color ?? Color.white;
+        Rlgl.SetTexture(textures.Get(texture, downscaled: true).Id);
+        Rlgl.Begin(Quads.Mode);
+        foreach (ref readonly var p in particles)
+        {
+            var at = RaylibSpace.Point(p.position);
+            float half = p.size * 0.5f;
+            Vector3 a, b;   // half extents along the quad's width and height
+            var velocity = RaylibSpace.Direction(p.velocity);
+            float speed = velocity.Length();
+            if (system.renderMode == ParticleRenderMode.Stretch && speed > 1e-4f)
+            {
+                var along = velocity / speed;
+                var side = Vector3.Cross(along, eye - at);
+                side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : right;
+                a = side * half;
+                b = along * (0.5f * (p.size * system.lengthScale + speed * system.velocityScale));
+            }
+            else
+            {
+                float rad = p.rotation * (MathF.PI / 180f);
+                float c = MathF.Cos(rad), s = MathF.Sin(rad);
+                a = (right * c + up * s) * half;
+                b = (up * c - right * s) * half;
+            }
+            Quads.Textured(at - a + b, at - a - b, at + a - b, at + a + b, u0, v1, u0, v0, u1, v0, u1, v1, Premultiplied.Of(p.color * tint));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>raylib's BeginMode3D with our camera's own matrices.</summary>
+    static void Begin3D(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.Projection(camera.projectionMatrix));
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.Transform(camera.worldToCameraMatrix));
+        Rlgl.EnableDepthTest();
+    }
+
+    static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        glClear(GlDepthBufferBit);
+    }
+
+    const uint GlDepthBufferBit = 0x00000100;
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glClear(uint mask);
+
+    // stable: cameras of equal depth keep their creation order
+    static void SortByDepth(List<Camera> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].depth > c.depth) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
+    }
+
+    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    /// <summary>The particle without a sprite: a white dot, soft at the edge.</summary>
+    static Texture2D SoftDot(int size)
+    {
+        var t = new Texture2D(size, size) { name = "soft dot" };
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                float a = Math.Clamp((1f - d) * 2.5f, 0f, 1f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * (3 - 2 * a) * 255)));
+            }
+        t.Apply();
+        return t;
+    }
+
+    public void Dispose()
+    {
+        if (!IsWindowReady()) return;   // after CloseWindow the shader and its material are gone already
+        LitShader.FreeMaterial(surface);
+        lit.Dispose();
+    }
+}

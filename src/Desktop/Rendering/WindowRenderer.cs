@@ -1,0 +1,45 @@
+using CakeStudio.Platform;
+using static Raylib_cs.Raylib;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>
+/// Draws the world into the open window: the cameras' 3D pass, then the UI overlay on top, all blended with
+/// premultiplied alpha. Owns the GPU copies of meshes, textures and fonts; dispose it before the window closes.
+/// </summary>
+public sealed class WindowRenderer : IDisposable
+{
+    public readonly GpuTextures textures = new();
+    public readonly GpuMeshes meshes = new();
+    public readonly TextPainter text;
+    public readonly ScenePainter scene;
+    public readonly UiPainter ui;
+
+    public WindowRenderer(Log log)
+    {
+        text = new TextPainter(log);
+        scene = new ScenePainter(textures, meshes, text);
+        ui = new UiPainter(textures, text);
+    }
+
+    /// <summary>Between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        scene.Draw(world, width, height);
+        ui.Draw(world, height);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        EndBlendMode();
+        textures.EndFrame();
+        meshes.EndFrame();
+        text.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        text.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+    }
+}
