@@ -187,11 +187,10 @@ public static class ShopArt
 
     static readonly Lazy<Texture2D> signTexture = new(() => Render(512, 192, c =>
     {
-        var r = new SKRect(8, 8, 504, 184);
-        using var board = RoundRect(r, 60);
-        SoftShadow(c, board, 6, 0, 4);
-        using (var bp = Shaded(Vertical(r, Palette.Lemon, Palette.Orange))) c.DrawPath(board, bp);
-        using (var rim = Stroke(SKColors.White, 10)) c.DrawPath(board, rim);
+        // edge to edge: the board's rounded mesh gives the corners
+        using (var bp = Shaded(Vertical(new SKRect(0, 0, 512, 192), Palette.Lemon, Palette.Orange))) c.DrawRect(0, 0, 512, 192, bp);
+        using (var board = RoundRect(new SKRect(12, 12, 500, 180), 40))
+        using (var rim = Stroke(SKColors.White, 8)) c.DrawPath(board, rim);
         using var font = Font(FontFiles.Display, 120);
         OutlinedText(c, "SHOP", 256, 140, font, SKColors.White, Palette.HotPink, 9, null, 5);
         Doodles.Cupcake(c, 62, 150, 100, Palette.Pink, Palette.Sky, 3);
@@ -210,7 +209,7 @@ public static class ShopArt
     /// </summary>
     public static Transform[] Cart(Transform cart, int places)
     {
-        const float L = 74, W = 46, bottom = 48, wall = 26;
+        const float L = 74, W = 46, bottom = 48, wall = 22;
         var frame = Mat(Palette.Blue.Shade(0.1f), null, 0.6f);
         var wire = Mat(Palette.HotPink, null, 0.35f);
         var rim = Mat(Palette.Lemon, null, 0.2f);
@@ -247,7 +246,7 @@ public static class ShopArt
         {
             int row = i / 3, col = i % 3;
             float x = (col - 1) * 22f, z = row == 0 ? 10f : -10f;
-            float y = bottom + (row == 0 ? 26f : 24f);
+            float y = bottom + (row == 0 ? 32f : 27f);
             points[i] = Group("Point" + i, holder, V(x, y, z));
             points[i].gameObject.tag = "points";
         }
@@ -274,12 +273,13 @@ public static class ShopArt
     }
 
     /// <summary>
-    /// A cheerful child with a ponytail who pushes the cart, about 110 cm tall, feet on the parent's origin.
+    /// A cheerful child with a ponytail who pushes the cart, about 100 cm tall, feet on the parent's origin.
     /// Its "Body" bobs and its legs swing while the Animator's "walk" is true.
     /// </summary>
     public static Animator Shopper(Transform root, float yaw)
     {
         var body = Group("Body", root, Vector3.Zero, V(0, yaw, 0));
+        body.localScale = new Vector3(0.85f);
         var jeans = Mat(Palette.Blue.Shade(0.15f));
         foreach (var (name, x) in new[] { ("LegL", -7f), ("LegR", 7f) })
         {
@@ -298,7 +298,7 @@ public static class ShopArt
         var head = Group("Head", body, V(0, 100, 0));
         Part("Face", head, Meshes.Sphere(20, 32), Mat(Skin), Vector3.Zero);
         var hair = Mat(new SKColor(0x8A, 0x4E, 0x2E));
-        Part("Hair", head, Meshes.Sphere(21.5f, 32), hair, V(0, 4, 3), V(-20, 0, 0), V(1, 0.85f, 1));
+        Part("Hair", head, Meshes.Sphere(21.5f, 32), hair, V(0, 5, 5), V(-20, 0, 0), V(1, 0.85f, 1));
         Part("Fringe", head, Meshes.Capsule(5, 26, 12), hair, V(0, 12, -17), V(0, 0, 90));
         Part("Ponytail", head, Meshes.Sphere(9, 16), hair, V(0, 8, 22), default, V(0.9f, 1.3f, 0.9f));
         Part("Bow", head, Meshes.Sphere(5, 12), Mat(Palette.Lemon), V(0, 16, 17), default, V(2, 1, 1));
@@ -342,8 +342,10 @@ public static class ShopArt
             Part("Leg", leg, Meshes.Capsule(6, 16, 12), fur, V(0, -7, 0));
         }
         Part("Tummy", body, Meshes.Sphere(16, 24), fur, V(0, 26, 0), default, V(1, 1.05f, 0.9f));
-        Part("Apron", body, Meshes.RoundedBox(V(22, 22, 4), 2, 2), Mat(Palette.Pink), V(0, 24, -13.5f), V(-8, 0, 0));
-        Part("Pocket", body, Meshes.RoundedBox(V(10, 6, 1.5f), 1, 2), Mat(Color.white), V(0, 20, -16));
+        Part("Apron", body, Meshes.Sphere(14, 24), Mat(Palette.Pink), V(0, 24, -6.5f), default, V(0.95f, 1.05f, 0.55f));
+        Part("Pocket", body, Meshes.Sphere(5, 16), Mat(Color.white), V(0, 19, -13.2f), default, V(1.3f, 0.8f, 0.3f));
+        for (int s = -1; s <= 1; s += 2)
+            Part("Strap", body, Meshes.Capsule(1.6f, 16, 8), Mat(Palette.Pink), V(s * 6.5f, 38, -10.5f), V(-20, 0, s * -12f));
         foreach (var (name, x, z) in new[] { ("ArmL", -14f, -12f), ("ArmR", 14f, 12f) })
         {
             var arm = Group(name, body, V(x, 34, 0), V(0, 0, z));
@@ -418,7 +420,7 @@ public static class ShopArt
         m.loop = true; m.duration = 2f; m.maxParticles = 160;
         m.startLifetime = new FloatRange(2.5f, 3.5f);
         m.startSpeed = new FloatRange(-40f, -10f);
-        m.startSize = new FloatRange(5f, 9f);
+        m.startSize = new FloatRange(5f, 8f);
         m.startRotation = new FloatRange(0f, 6.28f);
         m.rotationSpeed = new FloatRange(-4f, 4f);
         m.gravityModifier = 5f;

@@ -20,13 +20,13 @@ public static class ShopingScene
     // where the intro leaves the camera (the shop code glides it there)
     public static readonly Vector3 ShopView = new(26.8f, 130.9f, -135.2f);
     public static readonly Vector3 ShopViewEuler = new(13.2f, 0f, 0f);
-    static readonly Vector3 IntroView = new(-110f, 100f, -140f), IntroViewEuler = new(9f, -20f, 0f);
+    static readonly Vector3 IntroView = new(-150f, 115f, -170f), IntroViewEuler = new(14f, -18f, 0f);
 
-    const float ShelfFront = 96f, ShelfX = 25f, ShelfWidth = 210f, ShelfDepth = 44f, ShelfHeight = 182f;
-    static readonly float[] Boards = { 55f, 97f, 140f };
-    static readonly Vector3 ShopperStart = new(330f, 0f, 55f), ShopperStop = new(178f, 0f, 55f);
+    const float ShelfFront = 96f, ShelfX = 25f, ShelfWidth = 210f, ShelfDepth = 44f, ShelfHeight = 166f;
+    static readonly float[] Boards = { 46f, 86f, 126f };
+    static readonly Vector3 ShopperStart = new(330f, 0f, 55f), ShopperStop = new(166f, 0f, 55f);
     static readonly Vector3 CartOffset = new(-80f, 0f, 0f);
-    static readonly Vector3 KeeperCorner = new(30f, 0f, 30f);
+    static readonly Vector3 KeeperCorner = new(40f, 0f, 45f);
     const float KeeperDoorX = -272f;
 
     public static void Build()
@@ -34,14 +34,11 @@ public static class ShopingScene
         RenderSettings.Reset();
         RenderSettings.skyTop = Color.Hex(0xBFE6FF);
         RenderSettings.skyBottom = Color.Hex(0xFFF0F6);
-        RenderSettings.ambientLight = new Color(0.62f, 0.6f, 0.64f);
-        Sun(new Vector3(42f, -28f, 0f), 0.95f);
+        RenderSettings.ambientLight = new Color(0.5f, 0.48f, 0.52f);
+        Sun(new Vector3(50f, -25f, 0f), 0.8f);
 
         var cam = MainCamera(IntroView, IntroViewEuler, 60f);
-        Music();
-        Sounds();
-        AdManager();
-        var loading = LoadingScreen();
+        var loading = SceneServices();
 
         Room();
         var items = ShelfWithIngredients();
@@ -107,7 +104,7 @@ public static class ShopingScene
         Part("Knob", door, Meshes.Sphere(3, 12), Mat(Palette.Lemon, null, 0.5f), new Vector3(18, 52, -3));
 
         // the sign and a garland of flags on the back wall
-        Part("Sign", room, Meshes.RoundedBox(new Vector3(120, 45, 3), 2, 2), Mat(Color.white, ShopArt.SignTexture), new Vector3(-140, 160, 157));
+        Part("Sign", room, Meshes.RoundedBox(new Vector3(100, 38, 3), 2, 2), Mat(Color.white, ShopArt.SignTexture), new Vector3(-168, 128, 157));
         var flags = new[] { Palette.HotPink, Palette.Lemon, Palette.Sky, Palette.Mint, Palette.Lavender, Palette.Orange };
         for (int i = 0; i < 17; i++)
         {
@@ -171,10 +168,10 @@ public static class ShopingScene
     {
         // the shopkeeper's spot: the intro walks her to (-110, 0, 1.2) from here and steps her up to (-110, 38, 0)
         var spot = Group("TillCorner", null, KeeperCorner);
-        var counter = Group("Counter", spot, new Vector3(-110, 0, -24));
-        Part("Front", counter, Meshes.RoundedBox(new Vector3(110, 58, 22), 3, 2), Mat(Color.white, ShopArt.AwningTexture), new Vector3(0, 29, 0));
-        Part("Top", counter, Meshes.RoundedBox(new Vector3(118, 6, 28), 2.5f, 2), Mat(Palette.Lemon), new Vector3(0, 61, 0));
-        var till = Group("Till", counter, new Vector3(34, 64, 2));
+        var counter = Group("Counter", spot, new Vector3(-110, 0, -18));
+        Part("Front", counter, Meshes.RoundedBox(new Vector3(90, 38, 20), 3, 2), Mat(Color.white, ShopArt.AwningTexture), new Vector3(0, 19, 0));
+        Part("Top", counter, Meshes.RoundedBox(new Vector3(98, 5, 26), 2.5f, 2), Mat(Palette.Lemon), new Vector3(0, 40.5f, 0));
+        var till = Group("Till", counter, new Vector3(30, 43, 2));
         Part("Base", till, Meshes.RoundedBox(new Vector3(30, 12, 20), 3, 2), Mat(Palette.Sky), new Vector3(0, 6, 0));
         Part("Screen", till, Meshes.RoundedBox(new Vector3(20, 12, 3), 2, 2), Mat(Palette.Mint.Shade(0.5f)), new Vector3(0, 18, 4), new Vector3(-15, 0, 0));
         Part("Keys", till, Meshes.RoundedBox(new Vector3(22, 3, 8), 1, 2), Mat(Palette.HotPink), new Vector3(0, 13, -4));
@@ -207,7 +204,7 @@ public static class ShopingScene
     static GameObject CompletionConfetti()
     {
         var holder = new GameObject("CompleteParticles");
-        holder.transform.position = new Vector3(ShopView.X, 215, 20);
+        holder.transform.position = new Vector3(ShopView.X, 180, 40);
         for (int i = 0; i < 3; i++)
         {
             var piece = new GameObject("Confetti" + i);
