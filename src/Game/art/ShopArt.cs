@@ -342,10 +342,8 @@ public static class ShopArt
             Part("Leg", leg, Meshes.Capsule(6, 16, 12), fur, V(0, -7, 0));
         }
         Part("Tummy", body, Meshes.Sphere(16, 24), fur, V(0, 26, 0), default, V(1, 1.05f, 0.9f));
-        Part("Apron", body, Meshes.Sphere(14, 24), Mat(Palette.Pink), V(0, 24, -6.5f), default, V(0.95f, 1.05f, 0.55f));
-        Part("Pocket", body, Meshes.Sphere(5, 16), Mat(Color.white), V(0, 19, -13.2f), default, V(1.3f, 0.8f, 0.3f));
-        for (int s = -1; s <= 1; s += 2)
-            Part("Strap", body, Meshes.Capsule(1.6f, 16, 8), Mat(Palette.Pink), V(s * 6.5f, 38, -10.5f), V(-20, 0, s * -12f));
+        Part("Apron", body, Meshes.Sphere(14, 24), Mat(Palette.Pink), V(0, 24, -11.5f), default, V(0.92f, 1.05f, 0.32f));
+        Part("Pocket", body, Meshes.Sphere(5, 16), Mat(Color.white), V(0, 20, -16f), default, V(1.3f, 0.8f, 0.3f));
         foreach (var (name, x, z) in new[] { ("ArmL", -14f, -12f), ("ArmR", 14f, 12f) })
         {
             var arm = Group(name, body, V(x, 34, 0), V(0, 0, z));
