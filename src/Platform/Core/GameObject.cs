@@ -14,6 +14,7 @@ public sealed class GameObject
     internal readonly List<Component> components = new(4);
     internal bool destroyed, destroyRequested;
     internal bool isTemplate;
+    internal bool sceneTemplate;   // a template a scene builder made: it goes with its scene
     internal bool survivesLoads;
     internal int order;
     internal World world;
@@ -37,6 +38,7 @@ public sealed class GameObject
         this.name = name;
         isTemplate = template;
         world = World.Current;
+        sceneTemplate = template && world.isBuilding;
         transform = ui ? new RectTransform() : new Transform();
         transform.gameObject = this;
         components.Add(transform);

@@ -156,6 +156,7 @@ public sealed class World
 
     // ---- building scenes -------------------------------------------------------------------------
     internal void BeginBuild() { building = true; }
+    internal bool isBuilding => building;
 
     internal void EndBuild()
     {
@@ -384,12 +385,14 @@ public sealed class World
         objects.RemoveAll(static o => o.destroyed);
     }
 
-    /// <summary>Destroys every scene object not marked to survive loads (templates stay: they belong to no scene).</summary>
+    /// <summary>Destroys every scene object not marked to survive loads, with the templates its builder made;
+    /// templates made outside a scene builder belong to no scene and stay. The scene's light settings go too.</summary>
     internal void ClearScene()
     {
+        RenderSettings.Reset();
         foreach (var go in objects.ToArray())
         {
-            if (go.destroyed || go.isTemplate) continue;
+            if (go.destroyed || (go.isTemplate && !go.sceneTemplate)) continue;
             if (go.transform.parent != null) continue;
             if (go.survivesLoads) continue;
             DestroyNow(go);

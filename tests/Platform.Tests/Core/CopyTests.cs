@@ -81,3 +81,20 @@ public class CopyTests : IDisposable
         Assert.False(Obj.Exists(go.transform));
     }
 }
+
+public class SceneTemplateTests
+{
+    [Fact]
+    public void Templates_a_scene_builder_makes_go_with_the_scene_and_others_stay()
+    {
+        using var host = new HeadlessHost();
+        var loose = GameObject.CreateTemplate("loose");
+        host.world.scenes.Register("A", () => GameObject.CreateTemplate("fx"));
+        host.world.scenes.LoadNow("A");
+        var fx = host.world.Objects.Single(o => o.name == "fx");
+        host.world.scenes.LoadNow("A");
+        Assert.False(Obj.Exists(fx));
+        Assert.Single(host.world.Objects, o => o.name == "fx");
+        Assert.True(Obj.Exists(loose));
+    }
+}
