@@ -16,6 +16,8 @@ public sealed class DesktopHostOptions
     public int targetFps = 60;
     /// <summary>Records <see cref="FrameStats"/> per phase, named by this (null: no statistics).</summary>
     public Func<string> benchPhase;
+    /// <summary>The window's icon, being drawn while the window opens; null: drawn when needed.</summary>
+    public Task<Texture2D> icon;
     /// <summary>Started before the window opens (for the first-frame time); null: when the host is made.</summary>
     public Stopwatch started;
 }
@@ -46,13 +48,13 @@ public sealed class DesktopHost : GameHost
         started = options.started ?? Stopwatch.StartNew();
 
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);   // raylib writes its info lines to standard output otherwise
-        SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint);
+        SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         InitWindow(options.width, options.height, options.title);
         if (!IsWindowReady()) throw new InvalidOperationException("the window did not open (is there a display? see the README)");
         SetExitKey(Rl.KeyboardKey.Null);              // Escape is the game's back key
         SetWindowMinSize(320, 180);
         if (options.fullscreen) ToggleBorderlessWindowed();
-        WindowIcon.Set();
+        WindowIcon.Set(options.icon?.Result ?? WindowIcon.Draw());
 
         renderer = new WindowRenderer(world.log);
         capture = new WindowCapture(world);

@@ -1,4 +1,5 @@
 using CakeStudio.Game;
+using CakeStudio.Game.Art;
 using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
 
@@ -11,6 +12,12 @@ public static class DesktopHostFactory
 
     public static GameHost Create(GameOptions options, System.Diagnostics.Stopwatch started)
     {
+        // The art and the sounds are drawn and synthesised on worker threads while the window opens.
+        Task.Run(UiSprites.Preload);
+        Task.Run(() => SoundBank.All);
+        Task.Run(() => SoundBank.MusicLoop);
+        var icon = Task.Run(WindowIcon.Draw);
+
         DesktopHost host = null;
         var phases = new BenchPhases();
         host = new DesktopHost(new DesktopHostOptions
@@ -18,6 +25,7 @@ public static class DesktopHostFactory
             fullscreen = options.fullscreen,
             sound = !options.mute,
             started = started,
+            icon = icon,
             benchPhase = options.benchFile == null ? null : () => phases.Current(host.world),
         }, new Log { toStdout = true });
         return host;

@@ -6,7 +6,8 @@ namespace CakeStudio.Desktop;
 /// <summary>
 /// Frame statistics for --bench: per phase (a scene, or a scene while its loading panel shows) the game-update
 /// time, the draw time and the whole frame's work time, managed bytes allocated per frame and garbage
-/// collections. Sample buffers are allocated once per phase; recording a frame allocates nothing.
+/// collections (the mean shows one-off uploads, the median the steady state). Sample buffers are allocated once
+/// per phase; recording a frame allocates nothing.
 /// The frame that builds a scene is kept apart: its time and allocations are the scene's load, not its running.
 /// </summary>
 public sealed class FrameStats
@@ -17,7 +18,7 @@ public sealed class FrameStats
     sealed class Phase
     {
         public string name;
-        public readonly float[] update = new float[Capacity], draw = new float[Capacity], frame = new float[Capacity];
+        public readonly float[] update = new float[Capacity], draw = new float[Capacity], frame = new float[Capacity], bytes = new float[Capacity];
         public int frames, kept;
         public long allocated, drawAllocated;
         public readonly int[] collections = new int[3];
@@ -60,6 +61,7 @@ public sealed class FrameStats
         p.update[p.kept] = (float)updateMs;
         p.draw[p.kept] = (float)drawMs;
         p.frame[p.kept] = (float)frameMs;
+        p.bytes[p.kept] = allocated;
         p.kept++;
     }
 
@@ -84,6 +86,7 @@ public sealed class FrameStats
                 ["drawMs"] = Percentiles(p.draw, p.kept),
                 ["frameP95Ms"] = Round(Percentile(Sorted(p.frame, p.kept), 0.95)),
                 ["allocatedBytesPerFrame"] = p.frames == 0 ? 0 : Math.Round((double)p.allocated / p.frames, 1),
+                ["allocatedBytesPerFrameP50"] = Percentile(Sorted(p.bytes, p.kept), 0.50),
                 ["drawAllocatedBytesPerFrame"] = p.frames == 0 ? 0 : Math.Round((double)p.drawAllocated / p.frames, 1),
                 ["collections"] = new JsonObject { ["gen0"] = p.collections[0], ["gen1"] = p.collections[1], ["gen2"] = p.collections[2] },
             };

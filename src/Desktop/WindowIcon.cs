@@ -1,4 +1,5 @@
 using CakeStudio.Game.Art;
+using CakeStudio.Platform;
 using SkiaSharp;
 using Rl = Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -10,14 +11,17 @@ public static class WindowIcon
 {
     public const int Size = 128;
 
-    public static unsafe void Set()
+    /// <summary>The icon's picture (any thread).</summary>
+    public static Texture2D Draw() => ArtKit.Render(Size, Size, c =>
     {
-        var texture = ArtKit.Render(Size, Size, c =>
-        {
-            using (var badge = ArtKit.Shaded(ArtKit.Vertical(new SKRect(4, 4, Size - 4, Size - 4), Palette.Pink.Shade(0.45f), Palette.HotPink)))
-                c.DrawCircle(Size / 2f, Size / 2f, Size / 2f - 4, badge);
-            Doodles.LayerCake(c, Size / 2f, Size * 0.86f, Size * 0.7f);
-        }, "window icon");
+        using (var badge = ArtKit.Shaded(ArtKit.Vertical(new SKRect(4, 4, Size - 4, Size - 4), Palette.Pink.Shade(0.45f), Palette.HotPink)))
+            c.DrawCircle(Size / 2f, Size / 2f, Size / 2f - 4, badge);
+        Doodles.LayerCake(c, Size / 2f, Size * 0.86f, Size * 0.7f);
+    }, "window icon");
+
+    /// <summary>Gives the open window the icon.</summary>
+    public static unsafe void Set(Texture2D texture)
+    {
         var image = GenImageColor(Size, Size, new Rl.Color(0, 0, 0, 0));
         var dst = (byte*)image.Data;
         var pixels = texture.RawPixels;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CakeStudio.Platform;
 using Rl = Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -6,58 +7,68 @@ namespace CakeStudio.Desktop;
 
 /// <summary>
 /// The GPU copy of every engine texture that is drawn, uploaded on first use and again whenever the game has
-/// applied new pixels (glTexSubImage into the same texture, never a new one). Pixels go up as they are stored,
-/// row 0 at the bottom, so a texture coordinate (u, v) with v up reads the right pixel without a flip, and with
+/// applied new pixels (into the same texture, never a new one). Pixels go up as they are stored, row 0 at
+/// the bottom, so a texture coordinate (u, v) with v up reads the right pixel without a flip, and with
 /// premultiplied alpha, so filtered and mipmapped edges stay clean; everything is blended premultiplied.
+/// Mipmaps are made when the game asks for them, or once a texture is drawn at less than
+/// <see cref="MipmapBelow"/> of its size (UI art in a small window). Those of a still picture are box-filtered
+/// here on all cores and go up with it: software GL takes a good part of a second over a full-screen one.
 /// Textures not drawn for a while are freed.
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
     const int ForgetAfterFrames = 600;
 
+    /// <summary>Drawn smaller than this fraction of its pixels, a texture is mipmapped.</summary>
+    public const float MipmapBelow = 0.75f;
+
     sealed class Entry
     {
         public Rl.Texture2D gpu;
         public int version;
         public int lastUsed;
-        public bool mipmaps, configured;
+        public bool mipmaps, configured, opaque;
         public FilterMode filter;
         public TextureWrapMode wrap;
     }
 
     readonly Dictionary<Texture2D, Entry> entries = new();
     readonly List<Texture2D> stale = new();
-    byte[] scratch = Array.Empty<byte>();
+    byte[] scratch = Array.Empty<byte>(), chain = Array.Empty<byte>();
     int frame;
 
     /// <summary>raylib's 1 × 1 white texture, for plain colours.</summary>
     public static Rl.Texture2D White => new() { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
 
-    /// <summary>Uploads handed to the GPU since the start (tests read it to see that nothing is sent twice).</summary>
+    /// <summary>Pixel uploads handed to the GPU since the start (tests read it to see that nothing is sent twice).</summary>
     public int uploads { get; private set; }
 
     public int count => entries.Count;
 
-    /// <summary>The GPU texture for this frame. <paramref name="downscaled"/>: drawn smaller than its pixels
-    /// (UI, sprites), so it gets mipmaps even when the game did not ask for them.</summary>
-    public Rl.Texture2D Get(Texture2D texture, bool downscaled = false)
+    /// <summary>The GPU texture for this frame. <paramref name="scale"/>: drawn pixels per texture pixel, where known.</summary>
+    public Rl.Texture2D Get(Texture2D texture, float scale = 1f) => Find(texture, scale)?.gpu ?? White;
+
+    /// <summary>True when every pixel of the texture is opaque (as last uploaded).</summary>
+    public bool IsOpaque(Texture2D texture) => Find(texture, 1f)?.opaque ?? false;
+
+    Entry Find(Texture2D texture, float scale)
     {
-        if (texture == null) return White;
+        if (texture == null) return null;
         if (!entries.TryGetValue(texture, out var e))
         {
-            e = new Entry { mipmaps = texture.mipmaps || downscaled };
-            e.gpu = Upload(texture, null, e.mipmaps);
-            e.version = texture.version;
+            e = new Entry { mipmaps = texture.mipmaps || scale < MipmapBelow };
+            Upload(texture, e, fresh: true);
             entries.Add(texture, e);
         }
-        else if (e.version != texture.version)
+        else if (e.version != texture.version) Upload(texture, e, fresh: false);
+        else if (!e.mipmaps && scale < MipmapBelow)
         {
-            Upload(texture, e, e.mipmaps);
-            e.version = texture.version;
+            e.mipmaps = true;
+            Upload(texture, e, fresh: true);
         }
         e.lastUsed = frame;
         if (!e.configured || e.filter != texture.filterMode || e.wrap != texture.wrapMode) Parameters(texture, e);
-        return e.gpu;
+        return e;
     }
 
     /// <summary>Once a frame, after drawing: frees textures that have not been drawn for a while.</summary>
@@ -76,46 +87,110 @@ public sealed class GpuTextures : IDisposable
         stale.Clear();
     }
 
-    unsafe Rl.Texture2D Upload(Texture2D texture, Entry existing, bool mipmaps)
+    /// <summary>Fresh: a new GPU texture (with the mipmap chain when wanted). Otherwise new pixels into the old one.</summary>
+    unsafe void Upload(Texture2D texture, Entry e, bool fresh)
     {
         int w = texture.width, h = texture.height;
-        Premultiply(texture.RawPixels, w * h);
+        e.version = texture.version;
+        e.opaque = Opaque(texture.RawPixels);
+        var level0 = e.opaque ? MemoryMarshal.AsBytes(texture.RawPixels.AsSpan()) : Premultiply(texture.RawPixels);
         uploads++;
-        fixed (byte* data = scratch)
+        if (!fresh)
         {
-            if (existing == null)
-            {
-                var gpu = new Rl.Texture2D
-                {
-                    Id = Rl.Rlgl.LoadTexture(data, w, h, Rl.PixelFormat.UncompressedR8G8B8A8, 1),
-                    Width = w, Height = h, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8,
-                };
-                if (mipmaps) GenTextureMipmaps(ref gpu);
-                return gpu;
-            }
-            UpdateTexture(existing.gpu, data);
-            if (mipmaps) GenTextureMipmaps(ref existing.gpu);
-            return existing.gpu;
+            fixed (byte* data = level0) UpdateTexture(e.gpu, data);
+            if (e.mipmaps) GenTextureMipmaps(ref e.gpu);
+            return;
         }
+        if (e.gpu.Id != 0) UnloadTexture(e.gpu);
+        int levels = e.mipmaps ? MipChain(level0, w, h) : 1;
+        fixed (byte* data = e.mipmaps ? chain : level0)
+            e.gpu = new Rl.Texture2D
+            {
+                Id = Rl.Rlgl.LoadTexture(data, w, h, Rl.PixelFormat.UncompressedR8G8B8A8, levels),
+                Width = w, Height = h, Mipmaps = levels, Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+            };
+        e.configured = false;
     }
 
-    void Premultiply(Color32[] pixels, int n)
+    static bool Opaque(Color32[] pixels)
     {
+        var words = MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
+        const uint alpha = 0xFF000000;   // little-endian RGBA: alpha is the top byte
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var mask = new Vector<uint>(alpha);
+            for (; i + Vector<uint>.Count <= words.Length; i += Vector<uint>.Count)
+                if ((new Vector<uint>(words.Slice(i)) & mask) != mask) return false;
+        }
+        for (; i < words.Length; i++) if ((words[i] & alpha) != alpha) return false;
+        return true;
+    }
+
+    Span<byte> Premultiply(Color32[] pixels)
+    {
+        int n = pixels.Length;
         if (scratch.Length < n * 4) scratch = new byte[n * 4];
         var dst = scratch;
-        for (int i = 0, j = 0; i < n; i++, j += 4)
+        ForBlocks(n, 1 << 16, (from, to) =>
         {
-            var p = pixels[i];
-            int a = p.a;
-            if (a == 255) { dst[j] = p.r; dst[j + 1] = p.g; dst[j + 2] = p.b; }
-            else
+            for (int i = from, j = from * 4; i < to; i++, j += 4)
             {
+                var p = pixels[i];
+                int a = p.a;
                 dst[j] = (byte)((p.r * a + 127) / 255);
                 dst[j + 1] = (byte)((p.g * a + 127) / 255);
                 dst[j + 2] = (byte)((p.b * a + 127) / 255);
+                dst[j + 3] = (byte)a;
             }
-            dst[j + 3] = (byte)a;
+        });
+        return dst.AsSpan(0, n * 4);
+    }
+
+    /// <summary>Writes level 0 and every smaller level down to 1 × 1 into <see cref="chain"/>, one after another
+    /// as raylib reads them; each pixel the mean of the 2 × 2 above it (edge pixels repeated). Returns the levels.</summary>
+    int MipChain(ReadOnlySpan<byte> level0, int w, int h)
+    {
+        int total = 0, levels = 0;
+        for (int lw = w, lh = h; ; lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
+        {
+            total += lw * lh * 4;
+            levels++;
+            if (lw == 1 && lh == 1) break;
         }
+        if (chain.Length < total) chain = new byte[total];
+        level0.CopyTo(chain);
+        var buffer = chain;
+        int src = 0, sw = w, sh = h;
+        while (sw > 1 || sh > 1)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2), dst = src + sw * sh * 4;
+            int from = src, fromW = sw, fromH = sh;
+            ForBlocks(dh, Math.Max(1, (1 << 16) / dw), (y0, y1) =>
+            {
+                for (int y = y0; y < y1; y++)
+                {
+                    int ya = Math.Min(2 * y, fromH - 1) * fromW, yb = Math.Min(2 * y + 1, fromH - 1) * fromW;
+                    for (int x = 0; x < dw; x++)
+                    {
+                        int xa = Math.Min(2 * x, fromW - 1), xb = Math.Min(2 * x + 1, fromW - 1);
+                        int p = from + (ya + xa) * 4, q = from + (ya + xb) * 4, r = from + (yb + xa) * 4, s = from + (yb + xb) * 4;
+                        int o = dst + (y * dw + x) * 4;
+                        for (int c = 0; c < 4; c++)
+                            buffer[o + c] = (byte)((buffer[p + c] + buffer[q + c] + buffer[r + c] + buffer[s + c] + 2) >> 2);
+                    }
+                }
+            });
+            src = dst; sw = dw; sh = dh;
+        }
+        return levels;
+    }
+
+    // runs body over [0, n) in blocks of that many, on all cores when there are several
+    static void ForBlocks(int n, int block, Action<int, int> body)
+    {
+        if (n <= 4 * block) { body(0, n); return; }
+        Parallel.For(0, (n + block - 1) / block, b => body(b * block, Math.Min(n, (b + 1) * block)));
     }
 
     static void Parameters(Texture2D texture, Entry e)

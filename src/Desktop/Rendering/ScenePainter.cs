@@ -187,7 +187,7 @@ public sealed partial class ScenePainter : IDisposable
         float u0 = sprite.x / tw, v0 = sprite.y / th, u1 = (sprite.x + sprite.width) / tw, v1 = (sprite.y + sprite.height) / th;
         if (s.flipX) (u0, u1) = (u1, u0);
         if (s.flipY) (v0, v1) = (v1, v0);
-        Rlgl.SetTexture(textures.Get(sprite.texture, downscaled: true).Id);
+        Rlgl.SetTexture(textures.Get(sprite.texture).Id);
         Rlgl.Begin(Quads.Mode);
         Quads.Textured(At(min.X, max.Y), At(min.X, min.Y), At(max.X, min.Y), At(max.X, max.Y), u0, v1, u0, v0, u1, v0, u1, v1, Premultiplied.Of(s.color));
         Rlgl.End();
@@ -207,7 +207,7 @@ public sealed partial class ScenePainter : IDisposable
             u0 = sp.x / tw; v0 = sp.y / th; u1 = (sp.x + sp.width) / tw; v1 = (sp.y + sp.height) / th;
         }
         var tint = system.sharedMaterial?.color ?? Color.white;
-        Rlgl.SetTexture(textures.Get(texture, downscaled: true).Id);
+        Rlgl.SetTexture(textures.Get(texture).Id);
         Rlgl.Begin(Quads.Mode);
         foreach (ref readonly var p in particles)
         {

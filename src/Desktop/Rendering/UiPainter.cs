@@ -24,14 +24,40 @@ public sealed class UiPainter
 
     public int lastItemCount => items.Count;
 
-    public void Draw(World world, int screenHeight)
+    /// <summary>Items left out of the last frame because an opaque full-screen image covered them.</summary>
+    public int lastHidden { get; private set; }
+
+    /// <summary>Reads this frame's draw list. True when an opaque image covers the whole screen: nothing behind it
+    /// (the cameras' pictures included) can show, so none of it is drawn. Software GL pays for every pixel.</summary>
+    public bool Collect(World world, int width, int height)
     {
         world.ui.CollectDrawList(items);
+        lastHidden = 0;
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = span.Length - 1; i >= 0; i--)
+            if (Covers(span[i], width, height)) { lastHidden = i; return true; }
+        return false;
+    }
+
+    bool Covers(in UiDrawItem item, int width, int height)
+    {
+        if (item.graphic is not Image image || item.color.a < 0.999f || item.radialFill) return false;
+        if (item.uvMin != Vector2.Zero || item.uvMax != Vector2.One) return false;
+        if (MathF.Abs(item.bottomLeft.Y - item.bottomRight.Y) > 0.01f || MathF.Abs(item.bottomLeft.X - item.topLeft.X) > 0.01f) return false;
+        float x0 = MathF.Min(item.bottomLeft.X, item.topRight.X), x1 = MathF.Max(item.bottomLeft.X, item.topRight.X);
+        float y0 = MathF.Min(item.bottomLeft.Y, item.topRight.Y), y1 = MathF.Max(item.bottomLeft.Y, item.topRight.Y);
+        if (x0 > 0.01f || y0 > 0.01f || x1 < width - 0.01f || y1 < height - 0.01f) return false;
+        return image.sprite == null || textures.IsOpaque(image.sprite.texture);
+    }
+
+    /// <summary>Draws the list read by <see cref="Collect"/>, from the covering image (if any) up.</summary>
+    public void Draw(int screenHeight)
+    {
         if (items.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // mirrored elements wind the other way
         var span = CollectionsMarshal.AsSpan(items);
-        for (int i = 0; i < span.Length; i++)
+        for (int i = lastHidden; i < span.Length; i++)
         {
             ref readonly var item = ref span[i];
             if (item.graphic is Image) DrawImage(item, screenHeight);
@@ -44,7 +70,7 @@ public sealed class UiPainter
     void DrawImage(in UiDrawItem item, int h)
     {
         var sprite = item.image.sprite;
-        var gpu = textures.Get(sprite?.texture, downscaled: true);
+        var gpu = textures.Get(sprite?.texture, sprite == null ? 1f : Scale(item, sprite));
         float su0 = 0, sv0 = 0, su1 = 1, sv1 = 1;
         if (sprite != null)
         {
@@ -67,6 +93,14 @@ public sealed class UiPainter
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    // drawn pixels per sprite pixel, along the axis that shrinks most
+    static float Scale(in UiDrawItem item, Sprite sprite)
+    {
+        float w = sprite.width * (item.uvMax.X - item.uvMin.X), h = sprite.height * (item.uvMax.Y - item.uvMin.Y);
+        if (w <= 0f || h <= 0f) return 1f;
+        return MathF.Min(Vector2.Distance(item.topLeft, item.topRight) / w, Vector2.Distance(item.bottomLeft, item.topLeft) / h);
     }
 
     /// <summary>The pie of fillAmount from fillOrigin (0 bottom, 1 right, 2 top, 3 left), clockwise or not.</summary>

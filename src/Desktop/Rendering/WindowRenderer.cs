@@ -5,7 +5,7 @@ namespace CakeStudio.Desktop;
 
 /// <summary>
 /// Draws the world into the open window: the cameras' 3D pass, then the UI overlay on top, all blended with
-/// premultiplied alpha. Owns the GPU copies of meshes, textures and fonts; dispose it before the window closes.
+/// premultiplied alpha; what an opaque full-screen image hides is not drawn at all. Owns the GPU copies of meshes, textures and fonts; dispose it before the window closes.
 /// </summary>
 public sealed class WindowRenderer : IDisposable
 {
@@ -26,8 +26,9 @@ public sealed class WindowRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
-        scene.Draw(world, width, height);
-        ui.Draw(world, height);
+        if (ui.Collect(world, width, height)) ClearBackground(Raylib_cs.Color.Black);   // a full-screen picture hides the scene
+        else scene.Draw(world, width, height);
+        ui.Draw(height);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         EndBlendMode();
         textures.EndFrame();
