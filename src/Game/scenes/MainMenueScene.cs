@@ -18,8 +18,11 @@ public static class MainMenueScene
 
         var canvas = Canvas("MenuCanvas");
         FullScreenImage("Background", canvas.transform, UiSprites.Background);
-        Image("TitleLogo", canvas.transform, UiSprites.TitleLogo, TopCenter, new Vector2(0, -70), new Vector2(1400, 333));
-        Button("PlayButton", canvas.transform, UiSprites.PlayButton, Center, new Vector2(0, -120), new Vector2(440, 440), menu.LoadShopingScreen);
-        Button("PrivacyButton", canvas.transform, UiSprites.PrivacyButton, BottomLeft, new Vector2(60, 60), new Vector2(180, 180), menu.PrivacyPolicy);
+        var title = Image("TitleLogo", canvas.transform, UiSprites.TitleLogo, TopCenter, new Vector2(0, -70), new Vector2(1400, 333));
+        Breathe(title.gameObject, 0.02f, 3.2f);
+        var play = Button("PlayButton", canvas.transform, UiSprites.PlayButton, Center, new Vector2(0, -120), new Vector2(440, 440), menu.LoadShopingScreen);
+        Breathe(play.gameObject, 0.06f, 1.4f);
+        // a grown-up's button: small, up in the corner, away from the big play button
+        Button("PrivacyButton", canvas.transform, UiSprites.PrivacyButton, TopLeft, new Vector2(50, -50), new Vector2(150, 150), menu.PrivacyPolicy);
     }
 }

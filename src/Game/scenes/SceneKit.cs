@@ -166,6 +166,19 @@ public static class SceneKit
         return ls;
     }
 
+    /// <summary>A gentle, endless swell of the object's size: "touch me" for a child's eye.</summary>
+    public static LoopingAnimation Breathe(GameObject go, float amount, float period, float phase = 0f)
+    {
+        var clip = new AnimationClip("Breathe", period, loop: true, (o, t) =>
+        {
+            float k = 1f + amount * MathF.Sin((t / period + phase) * MathF.Tau);
+            o.transform.localScale = new Vector3(k, k, 1f);
+        });
+        var anim = go.AddComponent<LoopingAnimation>();
+        anim.clip = clip;
+        return anim;
+    }
+
     /// <summary>The tutorial hand pointer: a screen-overlay image positioned in screen pixels, tapping when at rest.</summary>
     public static GameObject HandPointer(Canvas canvas)
     {
