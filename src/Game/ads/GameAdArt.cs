@@ -8,11 +8,13 @@ public static class GameAdArt
 {
     public static AdArt Create() => new()
     {
-        cardBackground = UiSprites.Panel,
-        rewardedBackground = UiSprites.Panel,
-        banner = UiSprites.Panel,
-        native = UiSprites.Panel,
+        cardBackground = AdSprites.InterstitialCard,
+        rewardedBackground = AdSprites.RewardedCard,
+        appOpenBackground = AdSprites.AppOpenCard,
+        banner = AdSprites.Banner,
+        native = AdSprites.Native,
         closeButton = UiSprites.CloseButton,
+        titlesInArt = true,
         textColor = Palette.TextDark,
     };
 }

@@ -13,6 +13,7 @@ internal static class ArtPreview
         for (int i = 0; i < 4; i++) { int k = i; yield return ($"ui_LoadingTitle{k}", () => UiSprites.LoadingTitles[k].texture); }
         for (int i = 0; i < 6; i++) { int k = i; yield return ($"ui_Confetti{k}", () => UiSprites.Confetti[k].texture); }
         foreach (var n in Textures.Names) yield return ($"tex_{n}", () => Textures.Build(n));
+        foreach (var n in AdSprites.Names) yield return ($"ad_{n}", () => AdSprites.Build(n).texture);
     }
 
     internal static void WriteAll(string dir)

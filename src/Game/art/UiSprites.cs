@@ -130,7 +130,7 @@ public static class UiSprites
             Twinkle(c, x, y, r, col.WithAlpha(230));
     }
 
-    static void Sunburst(SKCanvas c, float cx, float cy, float r, int rays, SKColor color)
+    internal static void Sunburst(SKCanvas c, float cx, float cy, float r, int rays, SKColor color)
     {
         using var p = new SKPath();
         for (int i = 0; i < rays; i++)
@@ -145,7 +145,7 @@ public static class UiSprites
         c.DrawPath(p, paint);
     }
 
-    static void PolkaDots(SKCanvas c, SKRect area, float step, float r, SKColor color)
+    internal static void PolkaDots(SKCanvas c, SKRect area, float step, float r, SKColor color)
     {
         using var paint = Fill(color);
         int row = 0;
@@ -212,7 +212,7 @@ public static class UiSprites
     /// inner outline, a soft shadow and a shine. centreX, baseline: where the word sits; phase moves the wave;
     /// only the first <paramref name="visible"/> letters are drawn, laid out as if all were there.
     /// </summary>
-    static void BouncyWord(SKCanvas c, string text, SKFont font, float centreX, float baseline, float maxWidth, int phase, float outline, int firstColour = 0, int visible = int.MaxValue)
+    internal static void BouncyWord(SKCanvas c, string text, SKFont font, float centreX, float baseline, float maxWidth, int phase, float outline, int firstColour = 0, int visible = int.MaxValue)
     {
         var glyphs = font.GetGlyphs(text);
         var pos = font.GetGlyphPositions(glyphs);

@@ -5,9 +5,11 @@ public sealed class AdArt
 {
     public Sprite cardBackground;     // full-screen interstitial / app-open card
     public Sprite rewardedBackground; // the rewarded "video"
+    public Sprite appOpenBackground;  // the app-open card (the interstitial's picture when absent)
     public Sprite banner;             // bottom banner strip
     public Sprite native;             // native ad card
     public Sprite closeButton;
+    public bool titlesInArt;          // the card pictures carry their own titles: no title text over them
     public Color dim = new(0.1f, 0.05f, 0.2f, 0.72f);
     public Color textColor = new(0.28f, 0.16f, 0.36f, 1f);
 }

@@ -87,7 +87,13 @@ public sealed class UiAdPresenter : IAdPresenter
         onClosed = closed;
         var panel = card.transform.Find("AdPanel").gameObject.GetComponent<Image>();
         bool rewarded = ad.kind == FullScreenKind.RewardedVideo;
-        panel.sprite = rewarded && art.rewardedBackground != null ? art.rewardedBackground : art.cardBackground;
+        panel.sprite = ad.kind switch
+        {
+            FullScreenKind.RewardedVideo when art.rewardedBackground != null => art.rewardedBackground,
+            FullScreenKind.AppOpen when art.appOpenBackground != null => art.appOpenBackground,
+            _ => art.cardBackground,
+        };
+        cardTitle.gameObject.SetActive(!art.titlesInArt);
         cardTitle.text = ad.kind switch
         {
             FullScreenKind.RewardedVideo => "Watch to unlock!",

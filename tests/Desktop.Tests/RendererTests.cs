@@ -1,0 +1,116 @@
+using CakeStudio.Game.Scenes;
+using CakeStudio.Platform;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>
+/// One small scene in the real window: quads facing towards and away from the camera, a textured quad whose
+/// texture is painted again, a text label and a quarter-filled radial image. With white ambient light and no
+/// sun the lit shader gives back the material colour exactly, so pixels can be compared with colours.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class RendererTests
+{
+    const int Width = 640, Height = 360;
+    static readonly (int, int, int) Red = (230, 40, 40), Green = (40, 200, 60), Blue = (40, 80, 230), Yellow = (250, 220, 30), Purple = (140, 40, 170), Cyan = (30, 220, 220);
+
+    static Color ColorOf((int r, int g, int b) c) => new(c.r / 255f, c.g / 255f, c.b / 255f);
+
+    // A 2 x 2 quad in the object's xy plane facing -z, wound clockwise as seen from its front.
+    static Mesh Quad() => new()
+    {
+        vertices = new Vector3[] { new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0) },
+        normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
+        uv = new Vector2[] { new(0, 0), new(0, 1), new(1, 1), new(1, 0) },
+        triangles = new[] { 0, 1, 2, 0, 2, 3 },
+    };
+
+    static MeshRenderer Place(string name, Mesh mesh, Vector3 position, float yaw, Color color, bool doubleSided = false, Texture2D texture = null)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.transform.eulerAngles = new Vector3(0, yaw, 0);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(name) { color = color, doubleSided = doubleSided, mainTexture = texture };
+        return r;
+    }
+
+    [Fact]
+    public void Meshes_textures_text_and_fills_reach_the_window_where_the_engine_puts_them()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        try
+        {
+            RenderSettings.ambientLight = Color.white;
+            var camera = SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+            var quad = Quad();
+            Place("front", quad, new Vector3(-3.5f, 1.6f, 0), 0, ColorOf(Red));
+            Place("back", quad, new Vector3(0, 1.6f, 0), 180, ColorOf(Green));
+            Place("both sides", quad, new Vector3(3.5f, 1.6f, 0), 180, ColorOf(Blue), doubleSided: true);
+            var paint = new Texture2D(4, 4) { filterMode = FilterMode.Point };
+            for (int y = 0; y < 4; y++)
+                for (int x = 0; x < 4; x++)
+                    paint.SetPixel(x, y, y < 2 ? ColorOf(Yellow) : ColorOf(Purple));   // row 0 is the bottom
+            paint.Apply();
+            Place("painted", quad, new Vector3(-3.5f, -1.8f, 0), 0, Color.white, texture: paint);
+
+            var canvas = SceneKit.Canvas("Canvas");
+            var label = SceneKit.Label("Label", canvas.transform, "Hello cake", SceneKit.BottomRight, new Vector2(-60, 60), new Vector2(900, 200), 120, Color.black);
+            var pie = SceneKit.Image("Pie", canvas.transform, null, SceneKit.BottomCenter, new Vector2(0, 60), new Vector2(300, 300));
+            pie.color = ColorOf(Cyan);
+            pie.type = ImageType.Filled;
+            pie.fillMethod = FillMethod.Radial360;
+            pie.fillOrigin = 2;     // from the top, clockwise: the top-right quarter
+            pie.fillAmount = 0.25f;
+
+            var frame = WindowFrame.Capture(host);
+            Assert.Equal((Width, Height, Width * Height * 3), (frame.Width, frame.Height, frame.Rgb.Length));
+            Assert.Equal(1, host.renderer.meshes.count);   // one upload for the mesh all four quads share
+
+            (int, int, int) At(Vector3 world) { var p = camera.WorldToScreenPoint(world); return frame.At(p.X, p.Y); }
+            Assert.True(WindowFrame.Distance(At(new Vector3(-3.5f, 1.6f, 0)), Red) < 12, "a quad facing the camera is drawn in its colour");
+            Assert.True(WindowFrame.Distance(At(new Vector3(0, 1.6f, 0)), Green) > 200, "a quad facing away is culled");
+            Assert.True(WindowFrame.Distance(At(new Vector3(3.5f, 1.6f, 0)), Blue) < 12, "a double-sided quad shows its back");
+            Assert.True(WindowFrame.Distance(At(new Vector3(-3.5f, -2.3f, 0)), Yellow) < 12, "the texture's first rows are its bottom");
+            Assert.True(WindowFrame.Distance(At(new Vector3(-3.5f, -1.3f, 0)), Purple) < 12);
+
+            // Where the camera puts the quad: its edges within a pixel or two of the engine's own projection.
+            var left = camera.WorldToScreenPoint(new Vector3(-4.5f, 1.6f, 0));
+            Assert.True(WindowFrame.Distance(frame.At(left.X + 2, left.Y), Red) < 12);
+            Assert.True(WindowFrame.Distance(frame.At(left.X - 2, left.Y), Red) > 200);
+
+            var r = ((RectTransform)pie.transform).screenRect;
+            Assert.True(WindowFrame.Distance(frame.At(r.x + r.width * 0.75f, r.y + r.height * 0.75f), Cyan) < 12, "the filled quarter");
+            Assert.True(WindowFrame.Distance(frame.At(r.x + r.width * 0.25f, r.y + r.height * 0.75f), Cyan) > 200, "the empty three quarters");
+            Assert.True(WindowFrame.Distance(frame.At(r.x + r.width * 0.75f, r.y + r.height * 0.25f), Cyan) > 200);
+
+            var box = ((RectTransform)label.transform).screenRect;
+            int dark = 0, darkOutside = 0;
+            for (int y = 0; y < Height; y += 2)
+                for (int x = 0; x < Width; x += 2)
+                {
+                    var (cr, cg, cb) = frame.At(x, y);
+                    if (cr + cg + cb > 120) continue;
+                    if (box.Contains(new Vector2(x, y))) dark++; else darkOutside++;
+                }
+            Assert.True(dark > 100, $"only {dark} text pixels in the label");
+            Assert.Equal(0, darkOutside);
+
+            // Painting the texture again goes into the same GPU texture, once.
+            int uploads = host.renderer.textures.uploads, textures = host.renderer.textures.count;
+            paint.Fill(ColorOf(Cyan));
+            paint.Apply();
+            var repainted = WindowFrame.Capture(host);
+            var still = WindowFrame.Capture(host);
+            Assert.Equal((uploads + 1, textures), (host.renderer.textures.uploads, host.renderer.textures.count));
+            var p = camera.WorldToScreenPoint(new Vector3(-3.5f, -2.3f, 0));
+            Assert.True(WindowFrame.Distance(repainted.At(p.X, p.Y), Cyan) < 12);
+            Assert.Equal(repainted.Rgb, still.Rgb);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+}

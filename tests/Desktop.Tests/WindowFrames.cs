@@ -1,0 +1,32 @@
+using CakeStudio.Platform;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>A drawn frame as the game's screen capture hands it over: RGB, rows from the top.</summary>
+public sealed record WindowFrame(int Width, int Height, byte[] Rgb)
+{
+    /// <summary>The pixel at a game screen point (pixels, origin bottom left).</summary>
+    public (int R, int G, int B) At(float x, float yUp)
+    {
+        int px = Math.Clamp((int)x, 0, Width - 1), py = Math.Clamp(Height - 1 - (int)yUp, 0, Height - 1);
+        int i = (py * Width + px) * 3;
+        return (Rgb[i], Rgb[i + 1], Rgb[i + 2]);
+    }
+
+    public static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    /// <summary>Runs one frame of the host and returns its picture, taken through the engine's capture service.</summary>
+    public static WindowFrame Capture(GameHost host, Action<WindowFrame> alsoAtCapture = null)
+    {
+        WindowFrame frame = null;
+        host.world.app.screenCapture.CaptureNextFrame((w, h, rgb) =>
+        {
+            frame = new WindowFrame(w, h, rgb);
+            alsoAtCapture?.Invoke(frame);
+        });
+        host.Step();
+        Assert.NotNull(frame);
+        return frame;
+    }
+}
