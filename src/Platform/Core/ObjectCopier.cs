@@ -87,7 +87,7 @@ internal static class ObjectCopier
             foreach (var item in src) nl.Add(Remap(item, map, depth + 1));
             return nl;
         }
-        if (t.IsSerializable && t.Namespace?.StartsWith("System") != true)
+        if (t.IsDefined(typeof(SerializableAttribute), false) && t.Namespace?.StartsWith("System") != true)
         {
             var clone = memberwiseClone.Invoke(v, null);
             map[v] = clone;

@@ -47,6 +47,7 @@ public sealed class AppServicesTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void The_system_opener_gets_the_address_as_one_argument_without_a_shell()
     {
         string dir = Directory.CreateTempSubdirectory("cake-open-").FullName;
