@@ -13,6 +13,7 @@ public sealed class DelayedCalls
 
     readonly World world;
     readonly List<Call> pending = new();
+    bool running;    // inside RunDue: cancelled calls are only marked, so the pass skips nothing
     static readonly ConcurrentDictionary<(Type, string), MethodInfo> methods = new();
 
     internal DelayedCalls(World world) { this.world = world; }
@@ -40,7 +41,7 @@ public sealed class DelayedCalls
     internal void Cancel(Component owner, string name)
     {
         foreach (var c in pending) if (c.owner == owner && (name == null || c.name == name)) c.dead = true;
-        pending.RemoveAll(static c => c.dead);
+        if (!running) pending.RemoveAll(static c => c.dead);
     }
 
     internal bool IsPending(Component owner, string name)
@@ -53,16 +54,18 @@ public sealed class DelayedCalls
     {
         if (pending.Count == 0) return;
         double now = world.time.time + 1e-6;
-        int count = pending.Count;
-        for (int i = 0; i < count && i < pending.Count; i++)
+        int count = pending.Count;     // calls scheduled during the pass wait for the next one
+        running = true;
+        for (int i = 0; i < count; i++)
         {
             var c = pending[i];
             if (c.dead || c.due > now) continue;
             if (!Obj.Exists(c.owner)) { c.dead = true; continue; }
-            if (!c.owner.gameObject.activeInHierarchy && c.repeat == 0) { /* still runs: a delayed call is not a routine */ }
+            // an inactive object's calls still run: a delayed call is not a routine
             if (c.repeat > 0) c.due += c.repeat; else c.dead = true;
-            world.Guard(c.owner, c.name, () => c.method.Invoke(c.owner, null));
+            world.Guard(c.owner, c.name, () => c.method.Invoke(c.owner, null));   // never throws
         }
+        running = false;
         pending.RemoveAll(static c => c.dead);
     }
 }

@@ -6,9 +6,9 @@ namespace CakeStudio.Platform;
 
 /// <summary>
 /// Deep copy of an object hierarchy with every component and its field values. References that point
-/// inside the original (objects, components) point to their copies; references outside stay. Arrays and
-/// lists are copied, and so are plain [Serializable] records; assets (meshes, materials, clips, sprites,
-/// textures) are shared.
+/// inside the original (objects, components) point to their copies; references outside stay. Arrays,
+/// lists, dictionaries, sets and queues are copied, and so are plain [Serializable] records; assets (meshes,
+/// materials, clips, sprites, textures) are shared.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -80,12 +80,24 @@ internal static class ObjectCopier
             for (int i = 0; i < na.Length; i++) na.SetValue(Remap(arr.GetValue(i), map, depth + 1), i);
             return na;
         }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        if (t.IsGenericType)
         {
-            var src = (IList)v;
-            var nl = (IList)Activator.CreateInstance(t, src.Count);
-            foreach (var item in src) nl.Add(Remap(item, map, depth + 1));
-            return nl;
+            var def = t.GetGenericTypeDefinition();
+            if (def == typeof(List<>))
+            {
+                var src = (IList)v;
+                var nl = (IList)Activator.CreateInstance(t, src.Count);
+                foreach (var item in src) nl.Add(Remap(item, map, depth + 1));
+                return nl;
+            }
+            // a component's own dictionaries, sets and queues are its own in the copy too
+            if (def == typeof(Dictionary<,>) || def == typeof(HashSet<>) || def == typeof(Queue<>))
+                return collectionCopiers.GetOrAdd(t, static type => typeof(ObjectCopier)
+                        .GetMethod(type.GetGenericTypeDefinition() == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+                            : type.GetGenericTypeDefinition() == typeof(HashSet<>) ? nameof(CopySet) : nameof(CopyQueue),
+                            BindingFlags.Static | BindingFlags.NonPublic)
+                        .MakeGenericMethod(type.GetGenericArguments()))
+                    .Invoke(null, new object[] { v, map, depth + 1 });
         }
         if (t.IsDefined(typeof(SerializableAttribute), false) && t.Namespace?.StartsWith("System") != true)
         {
@@ -95,6 +107,29 @@ internal static class ObjectCopier
             return clone;
         }
         return v;
+    }
+
+    static readonly ConcurrentDictionary<Type, MethodInfo> collectionCopiers = new();
+
+    static Dictionary<K, V> CopyDictionary<K, V>(Dictionary<K, V> src, Dictionary<object, object> map, int depth)
+    {
+        var d = new Dictionary<K, V>(src.Count, src.Comparer);
+        foreach (var kv in src) d[(K)Remap(kv.Key, map, depth)] = (V)Remap(kv.Value, map, depth);
+        return d;
+    }
+
+    static HashSet<T> CopySet<T>(HashSet<T> src, Dictionary<object, object> map, int depth)
+    {
+        var s = new HashSet<T>(src.Comparer);
+        foreach (var item in src) s.Add((T)Remap(item, map, depth));
+        return s;
+    }
+
+    static Queue<T> CopyQueue<T>(Queue<T> src, Dictionary<object, object> map, int depth)
+    {
+        var q = new Queue<T>(src.Count);
+        foreach (var item in src) q.Enqueue((T)Remap(item, map, depth));
+        return q;
     }
 
     static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>

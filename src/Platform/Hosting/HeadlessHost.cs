@@ -41,13 +41,20 @@ public class HeadlessHost : GameHost
     /// <summary>Taps where a world point appears through the main camera.</summary>
     public void TapWorld(Vector3 worldPoint) => Tap(WorldToScreen(worldPoint));
 
-    /// <summary>Presses at the first world point, moves through the rest (frames per segment), releases at the last.</summary>
+    /// <summary>Presses at the first screen point, moves through the rest (frames per segment), releases at the
+    /// last, and runs until the script is done.</summary>
+    public void Drag(IReadOnlyList<Vector2> path, int framesPerSegment = 2)
+    {
+        input.Drag(path, framesPerSegment);
+        Flush();
+    }
+
+    /// <summary>As <see cref="Drag"/>, through the points where the world points appear.</summary>
     public void DragWorld(IReadOnlyList<Vector3> path, int framesPerSegment = 2)
     {
         var pts = new Vector2[path.Count];
         for (int i = 0; i < pts.Length; i++) pts[i] = WorldToScreen(path[i]);
-        input.Drag(pts, framesPerSegment);
-        Flush();
+        Drag(pts, framesPerSegment);
     }
 
     /// <summary>Presses at a screen point, holds it for that many frames, releases.</summary>
@@ -58,6 +65,9 @@ public class HeadlessHost : GameHost
         input.Release(screenPoint);
         Flush();
     }
+
+    /// <summary>Holds where a world point appears through the main camera.</summary>
+    public void HoldWorld(Vector3 worldPoint, int frames) => Hold(WorldToScreen(worldPoint), frames);
 
     /// <summary>World point to screen point through the main camera.</summary>
     public Vector2 WorldToScreen(Vector3 worldPoint)

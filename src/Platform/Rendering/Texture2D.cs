@@ -7,6 +7,9 @@ public enum FilterMode { Point, Bilinear }
 /// <summary>
 /// A texture with CPU pixels (row 0 at the bottom). The game reads and writes pixels and then calls Apply;
 /// the backend uploads whenever <see cref="version"/> has moved since its last upload.
+/// <para>Every format is held as RGBA pixels, shaped by what the format stores: RGB24 has no alpha, so its
+/// pixels are always opaque (a new one is opaque black); Alpha8 stores only alpha, so its pixels are white
+/// with that alpha (a new one is fully transparent) and tint to the material's colour when drawn.</para>
 /// </summary>
 public sealed class Texture2D
 {
@@ -26,10 +29,12 @@ public sealed class Texture2D
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         this.width = width; this.height = height; this.format = format; this.mipmaps = mipmaps;
         pixels = new Color32[width * height];
+        if (format != TextureFormat.RGBA32) Array.Fill(pixels, Stored(default));
         version = 1;
     }
 
-    /// <summary>The pixel array itself, row by row from the bottom; write then Apply.</summary>
+    /// <summary>The pixel array itself, row by row from the bottom; write then Apply. Writes here bypass the
+    /// format: keep RGB24 pixels opaque and Alpha8 pixels white.</summary>
     public Color32[] RawPixels => pixels;
 
     public Color32 GetPixel(int x, int y)
@@ -42,21 +47,31 @@ public sealed class Texture2D
     /// <summary>Sample at texture coordinates (u, v in 0..1, v up), nearest pixel.</summary>
     public Color32 GetPixelUV(float u, float v) => GetPixel((int)MathF.Floor(u * width), (int)MathF.Floor(v * height));
 
+    /// <summary>Writes one pixel as the format stores it; a point outside the texture is ignored.</summary>
     public void SetPixel(int x, int y, Color32 c)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
-        pixels[y * width + x] = c;
+        pixels[y * width + x] = Stored(c);
     }
+
+    // what the format keeps of a colour
+    Color32 Stored(Color32 c) => format switch
+    {
+        TextureFormat.RGB24 => new Color32(c.r, c.g, c.b, 255),
+        TextureFormat.Alpha8 => new Color32(255, 255, 255, c.a),
+        _ => c,
+    };
 
     public Color32[] GetPixels32() => (Color32[])pixels.Clone();
 
     public void SetPixels32(Color32[] src)
     {
         if (src.Length != pixels.Length) throw new ArgumentException("pixel count differs from the texture size");
-        Array.Copy(src, pixels, pixels.Length);
+        if (format == TextureFormat.RGBA32) { Array.Copy(src, pixels, pixels.Length); return; }
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = Stored(src[i]);
     }
 
-    public void Fill(Color32 c) => Array.Fill(pixels, c);
+    public void Fill(Color32 c) => Array.Fill(pixels, Stored(c));
 
     /// <summary>Marks the pixels for upload; with mipmaps the backend rebuilds them from the new pixels.</summary>
     public void Apply(bool updateMipmaps = true) { mipmapsStale = mipmaps && updateMipmaps; version++; }

@@ -6,8 +6,8 @@ namespace CakeStudio.Platform;
 /// 32-bit integers under string keys, kept in one JSON object file. Every change is written at once and
 /// atomically: a temporary file in the same folder is written and flushed to disk, the previous file is kept
 /// as "&lt;file&gt;.bak", then the temporary file is renamed over the file, so a reader sees the old values or
-/// the new ones, never half a file. A missing file starts empty; an unreadable one is recovered from the
-/// backup or starts empty, with one log line and never an exception. A null path keeps the values in memory.
+/// the new ones, never half a file. A missing file starts empty (from the backup when one is left); an
+/// unreadable one is recovered from the backup or starts empty, with one log line and never an exception. A null path keeps the values in memory.
 /// </summary>
 public sealed partial class SettingsStore
 {
@@ -50,7 +50,15 @@ public sealed partial class SettingsStore
     // ---- reading -------------------------------------------------------------------------------------
     void Load()
     {
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path))
+        {
+            // the file went missing but a backup is left: its values are the last good ones
+            if (!File.Exists(backupPath)) return;
+            fileUnreadable = true;
+            if (TryRead(backupPath, values, out _, out _)) Report($"{path} is missing; recovered from backup");
+            else { values.Clear(); Report($"{path} is missing and its backup is unreadable; starting empty"); }
+            return;
+        }
         if (TryRead(path, values, out var reason, out var skipped))
         {
             if (skipped.Count > 0)

@@ -9,6 +9,8 @@ sealed class Linker : Component
     public GameObject outside;        // outside: stays
     public Transform[] points;        // array with inside and outside entries
     public List<GameObject> list = new();
+    public Dictionary<string, GameObject> byName = new();   // run-time state: the copy's own
+    public HashSet<GameObject> seen = new();
     public Material shared;           // an asset: shared
     public int number;
     public bool awokeWithChild;
@@ -34,6 +36,7 @@ public class CopyTests : IDisposable
         a.child = kid; a.sibling = b; a.outside = outside; a.number = 7; a.shared = mat;
         a.points = new[] { kid.transform, outside.transform };
         a.list.Add(kid);
+        a.byName["kid"] = kid; a.byName["outside"] = outside;
 
         var copy = Obj.Instantiate(tpl, new Vector3(10, 0, 0), Quaternion.Identity);
         var ca = copy.GetComponent<Linker>();
@@ -47,6 +50,11 @@ public class CopyTests : IDisposable
         Assert.Same(outside.transform, ca.points[1]);
         Assert.Same(ckid, ca.list[0]);
         Assert.NotSame(a.list, ca.list);
+        Assert.Same(ckid, ca.byName["kid"]);
+        Assert.Same(outside, ca.byName["outside"]);
+        ca.byName.Remove("kid"); ca.seen.Add(ckid);
+        Assert.Equal(2, a.byName.Count);
+        Assert.Empty(a.seen);
         Assert.Same(mat, ca.shared);
         Assert.Equal(7, ca.number);
         Assert.Equal(new Vector3(11, 2, 3), ckid.transform.position);

@@ -26,6 +26,7 @@ sealed class Timed : Component
     public void Ping() => Mark("ping");
     void PrivatePing() => Mark("private ping");
     public void Boom() => throw new InvalidOperationException("delayed boom");
+    public void CancelOther() { Mark("cancel other"); CancelInvoke("Ping"); }
 }
 
 public class RoutineTests : IDisposable
@@ -84,6 +85,17 @@ public class RoutineTests : IDisposable
         t.Invoke(op, delay);
         host.Frames(frame + 10);
         Assert.Equal(new[] { (mark, frame) }, t.marks);
+    }
+
+    [Fact]
+    public void A_delayed_call_that_cancels_another_leaves_the_rest_of_the_frames_calls_on_time()
+    {
+        var t = new GameObject("t").AddComponent<Timed>();
+        t.Invoke("CancelOther", 0.1f);
+        t.Invoke("PrivatePing", 0.1f);
+        t.Invoke("Ping", 0.2f);
+        host.Frames(20);
+        Assert.Equal(new[] { ("cancel other", 6), ("private ping", 6) }, t.marks);
     }
 
     [Fact]

@@ -73,6 +73,23 @@ public sealed class SettingsStoreTests : IDisposable
         if (backup == "good") Assert.Equal(2, ReadJson(file + ".bak")["step"]);
     }
 
+    [Theory]
+    [InlineData("{\"step\": 2}", "[settings] {0} is missing; recovered from backup", 2)]
+    [InlineData("{\"step\": ", "[settings] {0} is missing and its backup is unreadable; starting empty", 0)]
+    public void A_missing_file_with_a_backup_left_recovers_from_it_with_one_line(string backup, string expected, int step)
+    {
+        File.WriteAllText(file + ".bak", backup);
+
+        var store = Open();
+
+        Assert.Equal(string.Format(expected, file), Assert.Single(log.Lines));
+        Assert.Equal(step, store.GetInt("step"));
+        store.SetInt("current", 1);
+        var again = new SettingsStore(file, new Log { toStdout = false });
+        Assert.Equal(step, again.GetInt("step"));
+        Assert.Equal(1, again.GetInt("current"));
+    }
+
     [Fact]
     public void Values_that_are_not_32_bit_integers_are_skipped_with_one_line()
     {
