@@ -25,11 +25,7 @@ public sealed class LoadingScreen : Component
 
     public void LoadSceneWithOutAdd(string name) => StartRoutine(LoadEnemueratorWitOutAdd(name));
 
-    IEnumerator LoadEnemuerator(string name) => Loading(name);
-
-    IEnumerator LoadEnemueratorWitOutAdd(string name) => Loading(name);
-
-    IEnumerator Loading(string name)
+    IEnumerator LoadEnemuerator(string name)
     {
         loadingPanel.SetActive(true);
         BrenvikZeltoAds.ShowInterstitial();
@@ -44,6 +40,12 @@ public sealed class LoadingScreen : Component
             if (fill >= 0.9f) SceneManager.LoadScene(name);
             yield return null;
         }
+    }
+
+    // the same sequence step for step (the inner routine's first step runs within the call), under its own name
+    IEnumerator LoadEnemueratorWitOutAdd(string name)
+    {
+        yield return LoadEnemuerator(name);
     }
 
     /// <summary>Refreshes the title every half second, stepping through the title sprites.</summary>

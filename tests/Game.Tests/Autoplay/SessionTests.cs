@@ -42,7 +42,9 @@ public class SessionTests
         Assert.True(code == 0, string.Join("\n", log));
         double press = TimeOf(log, "bot: menu: presses play");
         double shop = TimeOf(log, "Shoping scene started");
-        Assert.InRange(shop - press, 4.5, 4.6);
+        // the bot marks the press a frame before its pointer goes down; the button fires on the release a frame
+        // later; the bar moves from the second frame after that for 4.5 s, and the shop starts on the next frame
+        Assert.InRange(shop - press, (4 + 269) / 60.0 - 0.0005, (4 + 271) / 60.0 + 0.0005);
     }
 
     [Theory]

@@ -6,28 +6,49 @@ namespace CakeStudio.Tests.Shell;
 
 public class LoadingScreenTests
 {
-    /// <summary>Frames from the click on play to the first movement of the bar and to the start of the shop.</summary>
-    static (int barMoves, int shopStarts, int shows) PlayTimeline(GameFixture g)
+    /// <summary>What the frames after a loading call show, counted from the frame of the call.</summary>
+    record struct Seen(int barMoves, int loadAsked, int shopStarts, float fillBefore, float fillAt);
+
+    static Seen Watch(GameFixture g, LoadingScreen loading, int call)
+    {
+        var seen = new Seen(-1, -1, -1, 0, 0);
+        float previous = 0;
+        for (int i = 0; i < 600 && seen.shopStarts < 0; i++)
+        {
+            g.host.Frames(1);
+            if (SceneManager.ActiveSceneName == "Shoping") { seen.shopStarts = Time.frameCount - call; break; }
+            float f = loading.Fill;
+            if (seen.barMoves < 0 && f > 0) seen.barMoves = Time.frameCount - call;
+            if (seen.loadAsked < 0 && g.world.scenes.HasPending) seen = seen with { loadAsked = Time.frameCount - call, fillBefore = previous, fillAt = f };
+            previous = f;
+        }
+        return seen;
+    }
+
+    /// <summary>Taps play: the panel and the interstitial come with the click (the release), not before.</summary>
+    static (LoadingScreen loading, int click, int shows) PressPlay(GameFixture g)
     {
         int shows0 = g.ads.interstitial.showRequests;
         var loading = g.world.FindAll<LoadingScreen>().Single();
-        var panel = g.Find("LoadingPanel");
-        Assert.Null(panel);
+        Assert.Null(g.Find("LoadingPanel"));
         g.TapUi("PlayButton");
-        g.host.Frames(1);                                   // press
-        g.host.Frames(1);                                   // release: the click
-        int click = Time.frameCount;
-        Assert.NotNull(g.Find("LoadingPanel"));             // shown in the frame of the press
-        int shows = g.ads.interstitial.showRequests - shows0;
-        if (g.ads.interstitial.isShowing) g.TapUi(AdCardNames.CloseButton);
-        int barMoves = -1, shopStarts = -1;
-        for (int i = 0; i < 600 && shopStarts < 0; i++)
-        {
-            g.host.Frames(1);
-            if (barMoves < 0 && loading.gameObject != null && Obj.Exists(loading) && loading.Fill > 0) barMoves = Time.frameCount - click;
-            if (SceneManager.ActiveSceneName == "Shoping") shopStarts = Time.frameCount - click;
-        }
-        return (barMoves, shopStarts, shows);
+        g.host.Frames(1);                                   // pointer down
+        Assert.Null(g.Find("LoadingPanel"));
+        Assert.Equal(shows0, g.ads.interstitial.showRequests);
+        g.host.Frames(1);                                   // up over the button: the press
+        Assert.NotNull(g.Find("LoadingPanel"));
+        return (loading, Time.frameCount, g.ads.interstitial.showRequests - shows0);
+    }
+
+    /// <summary>The load is asked for on the first frame on which the bar reaches 0.9, after about
+    /// <paramref name="seconds"/> of movement, and carried out on the next frame.</summary>
+    static void AssertLoadAtNinetyPercent(Seen seen, float seconds)
+    {
+        Assert.Equal(2, seen.barMoves);
+        Assert.True(seen.fillBefore < 0.9f && seen.fillAt >= 0.9f, $"bar {seen.fillBefore} then {seen.fillAt}");
+        int moving = seen.loadAsked - seen.barMoves + 1;
+        Assert.InRange(moving, seconds * 60 - 1, seconds * 60 + 1);   // within a frame of the float sum
+        Assert.Equal(seen.loadAsked + 1, seen.shopStarts);
     }
 
     [Theory]
@@ -37,11 +58,10 @@ public class LoadingScreenTests
     {
         using var g = new GameFixture(mode, s => s.SetInt("RemoveAds", removeAds)).Load("MainMenue");
         g.host.Seconds(2);   // the demo SDK has an interstitial cached by now
-        var (barMoves, shopStarts, shows) = PlayTimeline(g);
+        var (loading, click, shows) = PressPlay(g);
         Assert.Equal(0, shows);
-        Assert.Equal(2, barMoves);
-        // 0.9 / (0.2 per second) = 4.5 s = 270 frames of movement; the load is carried out on the next frame
-        Assert.InRange(shopStarts, 2 + 269 + 1, 2 + 271 + 1);
+        Assert.True(g.world.app.hasFocus);
+        AssertLoadAtNinetyPercent(Watch(g, loading, click), 4.5f);   // 0.9 / (0.2 per second)
     }
 
     [Fact]
@@ -50,23 +70,39 @@ public class LoadingScreenTests
         using var g = new GameFixture(AdsMode.Demo).Load("MainMenue");
         g.host.Seconds(2);
         Assert.True(g.ads.interstitial.IsLoaded());
-        var (_, shopStarts, shows) = PlayTimeline(g);
+        var (_, _, shows) = PressPlay(g);
         Assert.Equal(1, shows);
-        Assert.True(shopStarts > 0);   // the card was closed and the load went on
+        Assert.True(g.ads.interstitial.isShowing);
+        g.host.Frames(5);
+        g.TapUi(AdCardNames.CloseButton);
+        Assert.True(g.host.RunUntil(() => SceneManager.ActiveSceneName == "Shoping", 8));   // the load goes on after the card
     }
 
     [Fact]
-    public void A_quick_double_press_fills_twice_as_fast()
+    public void Two_loading_calls_fill_the_one_bar_twice_as_fast()
     {
         using var g = new GameFixture(AdsMode.None).Load("MainMenue");
         var menu = g.world.FindAll<MainMenuController>().Single();
         g.host.Frames(1);
-        int start = Time.frameCount;
         menu.LoadShopingScreen();
         menu.LoadShopingScreen();
-        Assert.True(g.host.RunUntil(() => SceneManager.ActiveSceneName == "Shoping", 10));
-        // 2.25 s of movement at twice the rate, after the two-frame start
-        Assert.InRange(Time.frameCount - start, 2 + 134 + 1, 2 + 136 + 1);
+        AssertLoadAtNinetyPercent(Watch(g, menu.Loading_Screen, Time.frameCount), 2.25f);
+    }
+
+    [Theory]
+    [InlineData(false, "LoadEnemuerator")]
+    [InlineData(true, "LoadEnemueratorWitOutAdd")]
+    public void A_missing_bar_ends_the_sequence_before_any_load(bool withOutAdd, string routine)
+    {
+        using var g = new GameFixture(AdsMode.None).Load("MainMenue");
+        var loading = g.world.FindAll<LoadingScreen>().Single();
+        loading.progressbar = null;
+        if (withOutAdd) loading.LoadSceneWithOutAdd("Shoping"); else loading.LoadScene("Shoping");
+        Assert.NotNull(g.Find("LoadingPanel"));
+        g.host.Seconds(6);
+        Assert.Equal("MainMenue", SceneManager.ActiveSceneName);
+        var failure = Assert.Single(g.Log, l => l.StartsWith("[engine] LoadingScreen/LoadingScreen."));
+        Assert.StartsWith($"[engine] LoadingScreen/LoadingScreen.{routine} failed: NullReferenceException", failure);
     }
 
     [Fact]
