@@ -1,3 +1,4 @@
+using System.Globalization;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 
@@ -22,8 +23,10 @@ public sealed class BrenvikZeltoAds : Component
 
     protected internal override void Awake()
     {
-        Sdk.SetDoNotSell(false);
-        Sdk.SetIsAgeRestrictedUser(false);
+        // a game for young children: its players are under the age of consent, their data is not for sale,
+        // and nobody has consented to personalised ads
+        Sdk.SetDoNotSell(true);
+        Sdk.SetIsAgeRestrictedUser(true);
         Sdk.SetHasUserConsent(false);
         if (Obj.Exists(Instance))
         {
@@ -44,7 +47,7 @@ public sealed class BrenvikZeltoAds : Component
     void OnSdkInitialized(bool success, AdError error)
     {
         Debug.Log(SdkTag + "OnSdkInitializedEvent, success:" + (success ? "True" : "False") + ", error: " + error);
-        Debug.Log(SdkTag + "OnSdkInitializedEvent, age:" + Sdk.GetUserAge());
+        Debug.Log(SdkTag + "OnSdkInitializedEvent, age:" + Sdk.GetUserAge().ToString(CultureInfo.InvariantCulture));
         if (!success) return;
         RequestBanner();
         InitializeInterstitial();
@@ -66,14 +69,16 @@ public sealed class BrenvikZeltoAds : Component
     }
 
     // ---- interstitial ----------------------------------------------------------------------------------
+    // Each success report of the SDK subscribes again; dropping the earlier subscription first keeps every
+    // event at one call, so a close asks for one new ad and a reward opens its item once.
     void InitializeInterstitial()
     {
         var h = Sdk.interstitial;
-        h.Loaded += OnInterstitialAdLoadedEvent;
-        h.LoadFailed += OnInterstitialAdLoadFailedEvent;
-        h.Opened += OnInterstitialAdOpenedEvent;
-        h.OpenFailed += OnInterstitialAdOpenFailedEvent;
-        h.Closed += OnInterstitialAdClosedEvent;
+        h.Loaded -= OnInterstitialAdLoadedEvent; h.Loaded += OnInterstitialAdLoadedEvent;
+        h.LoadFailed -= OnInterstitialAdLoadFailedEvent; h.LoadFailed += OnInterstitialAdLoadFailedEvent;
+        h.Opened -= OnInterstitialAdOpenedEvent; h.Opened += OnInterstitialAdOpenedEvent;
+        h.OpenFailed -= OnInterstitialAdOpenFailedEvent; h.OpenFailed += OnInterstitialAdOpenFailedEvent;
+        h.Closed -= OnInterstitialAdClosedEvent; h.Closed += OnInterstitialAdClosedEvent;
     }
 
     void RequestInterstitial() => Sdk.interstitial.Load();
@@ -89,12 +94,12 @@ public sealed class BrenvikZeltoAds : Component
     void InitializeRewardedAds()
     {
         var h = Sdk.rewardedVideo;
-        h.Loaded += OnRewardAdLoadedEvent;
-        h.LoadFailed += OnRewardAdLoadFailedEvent;
-        h.Opened += OnRewardAdOpenedEvent;
-        h.OpenFailed += OnRewardAdOpenFailedEvent;
-        h.Closed += OnRewardAdClosedEvent;
-        h.RewardEarned += OnRewardAdEarnedEvent;
+        h.Loaded -= OnRewardAdLoadedEvent; h.Loaded += OnRewardAdLoadedEvent;
+        h.LoadFailed -= OnRewardAdLoadFailedEvent; h.LoadFailed += OnRewardAdLoadFailedEvent;
+        h.Opened -= OnRewardAdOpenedEvent; h.Opened += OnRewardAdOpenedEvent;
+        h.OpenFailed -= OnRewardAdOpenFailedEvent; h.OpenFailed += OnRewardAdOpenFailedEvent;
+        h.Closed -= OnRewardAdClosedEvent; h.Closed += OnRewardAdClosedEvent;
+        h.RewardEarned -= OnRewardAdEarnedEvent; h.RewardEarned += OnRewardAdEarnedEvent;
     }
 
     void RequestRewardedAds() => Sdk.rewardedVideo.Load();

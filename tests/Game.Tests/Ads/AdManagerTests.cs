@@ -17,9 +17,9 @@ public class AdManagerTests
         g.host.Seconds(2);
         var init = g.Log.Where(l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent")).ToList();
         Assert.Equal(2, init.Count);
-        Assert.StartsWith("[Zelto1Mas] OnSdkInitializedEvent, success:" + success + ", error: ", init[0]);
+        if (mode == AdsMode.Demo) Assert.Equal("[Zelto1Mas] OnSdkInitializedEvent, success:True, error: ", init[0]);   // empty error text
+        else Assert.Matches(@"^\[Zelto1Mas\] OnSdkInitializedEvent, success:False, error: code -?\d+: .*--ads none", init[0]);
         Assert.Equal("[Zelto1Mas] OnSdkInitializedEvent, age:0", init[1]);
-        if (mode == AdsMode.None) Assert.Contains("--ads none", init[0]);
         Assert.Equal(banners, g.ads.bannersCreated);
         Assert.Single(g.ads.banners);
     }
@@ -36,7 +36,9 @@ public class AdManagerTests
         g.world.scenes.LoadNow("Shoping");
         g.host.Seconds(2);
         Assert.Equal(6, g.ads.privacyFlagWrites);
-        Assert.False(g.ads.doNotSell || g.ads.ageRestrictedUser || g.ads.hasUserConsent);
+        // a children's game: under the age of consent, no sale of data, no consent to personalised ads
+        Assert.True(g.ads.doNotSell && g.ads.ageRestrictedUser);
+        Assert.False(g.ads.hasUserConsent);
         Assert.Same(first, BrenvikZeltoAds.Instance);
         Assert.Single(g.world.FindAll<BrenvikZeltoAds>());
         Assert.Equal(banners, g.ads.bannersCreated);
@@ -58,6 +60,9 @@ public class AdManagerTests
         BrenvikZeltoAds.Instance.ShowRewardedAd(() => calls++, () => notLoaded++);
         g.host.Seconds(7);
         Assert.Equal((0, 0), (calls, notLoaded));
+        Assert.Equal(0, g.ads.rewardedVideo.showRequests);
+        BrenvikZeltoAds.Instance.OnRewardAdEarnedEvent(g.ads.rewardedVideo);   // the first callable was stored
+        Assert.Equal(1, calls);
     }
 
     [Fact]
@@ -69,24 +74,50 @@ public class AdManagerTests
         Assert.Equal(1, reread.GetInt("RemoveAds"));
     }
 
-    [Fact]
-    public void Full_screen_ads_are_requested_again_only_after_a_close_or_a_failed_opening()
+    [Theory]
+    [InlineData(FullScreenKind.Interstitial, "Interstitial")]
+    [InlineData(FullScreenKind.RewardedVideo, "Reward")]
+    public void Full_screen_ads_are_requested_again_only_after_a_close_or_a_failed_opening(FullScreenKind kind, string name)
     {
         using var g = new GameFixture().Load("MainMenue");
         g.host.Seconds(2);
-        Assert.Equal(0, g.ads.interstitial.loadRequests);          // the SDK loaded the first one itself
-        BrenvikZeltoAds.ShowInterstitial();
+        var handle = kind == FullScreenKind.Interstitial ? g.ads.interstitial : g.ads.rewardedVideo;
+        Assert.True(handle.IsLoaded());
+        Assert.Equal(0, handle.loadRequests);                     // the SDK loaded the first one itself
+        if (kind == FullScreenKind.Interstitial) BrenvikZeltoAds.ShowInterstitial(); else BrenvikZeltoAds.ShowRewardedAds();
         g.host.Frames(5);
         Assert.False(g.world.app.hasFocus);                       // the card has the focus
-        g.TapUi(AdCardNames.CloseButton);
-        g.host.Frames(6);
-        Assert.Equal(1, g.ads.interstitial.loadRequests);
-        Assert.Contains("[Zelto1 Mas] OnInterstitialAdClosedEvent event received", g.Log);
+        Assert.Equal(0, handle.loadRequests);                     // opening asks for nothing
+        if (kind == FullScreenKind.Interstitial) g.TapUi(AdCardNames.CloseButton);   // the rewarded card closes itself
+        Assert.True(g.host.RunUntil(() => handle.loadRequests > 0, 8));
+        Assert.Equal(1, handle.loadRequests);
+        Assert.Contains($"[Zelto1 Mas] On{name}AdClosedEvent event received", g.Log);
 
-        g.ads.interstitial.Show();                                 // nothing loaded yet: fails to open
+        handle.Show();                                             // nothing loaded yet: fails to open
         g.host.Frames(6);
-        Assert.Equal(2, g.ads.interstitial.loadRequests);
-        Assert.Contains(g.Log, l => l.StartsWith("[Zelto1 Mas] OnInterstitialAdOpenFailedEvent event received with error: "));
+        Assert.Equal(2, handle.loadRequests);
+        Assert.Contains(g.Log, l => l.StartsWith($"[Zelto1 Mas] On{name}AdOpenFailedEvent event received with error: "));
+    }
+
+    [Fact]
+    public void A_second_success_report_keeps_one_call_per_event()
+    {
+        using var g = new GameFixture().Load("MainMenue");
+        g.host.Seconds(2);
+        g.ads.Initialize();                                        // another ad component starts the SDK again
+        g.host.Frames(5);
+        Assert.Equal(2, g.Log.Count(l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent, success:True")));
+        Assert.Equal(3, g.ads.bannersCreated);                     // a new banner view replaces the old one
+        Assert.Single(g.ads.banners);
+
+        int calls = 0;
+        BrenvikZeltoAds.ShowRewardedAds();
+        BrenvikZeltoAds.Instance.SetRewardCompleteCallBack(() => calls++);
+        Assert.True(g.host.RunUntil(() => g.ads.rewardedVideo.loadRequests > 0, 8));
+        g.host.Frames(5);
+        Assert.Equal(1, calls);                                    // one reward opens its item once
+        Assert.Equal(1, g.ads.rewardedVideo.loadRequests);         // and one close asks for one new video
+        Assert.Single(g.Log, l => l == "[Zelto1 Mas] OnRewardAdEarnedEvent event received");
     }
 
     [Fact]

@@ -35,17 +35,20 @@ public class SoundManagerTests
         Assert.Equal(1, g.world.audio.voiceCount);   // the blender voice has gone
     }
 
-    [Fact]
-    public void An_unknown_name_changes_nothing()
+    [Theory]
+    [InlineData(true, "Blender", false)]    // names are exact
+    [InlineData(true, "nothing", false)]
+    [InlineData(false, "nothing", true)]    // loop on for a name no entry bears: the flag stays off
+    public void An_unknown_name_changes_nothing(bool looping, string unknown, bool loop)
     {
-        var (g, sm, src) = Setup("blender");
+        var (g, sm, src) = Setup("blender", "UiClick");
         using var _ = g;
-        sm.PlayAudio("blender", true);
-        sm.PlayAudio("Blender", false);      // names are exact
-        sm.PlayAudio("nothing", false);
-        Assert.True(src.loop);
-        Assert.Equal("blender", src.clip.name);
+        sm.PlayAudio(looping ? "blender" : "UiClick", looping);
+        sm.PlayAudio(unknown, loop);
+        Assert.Equal(looping, src.loop);
+        Assert.Equal(looping ? "blender" : "UiClick", src.clip.name);
         Assert.True(src.isPlaying);
+        Assert.Single(g.world.audio.record.Of(AudioEventKind.Play));
     }
 
     [Theory]
@@ -110,6 +113,7 @@ public class SoundManagerTests
             g.host.Frames(5);
         }
         Assert.Same(music, MusicController.Instance);
+        Assert.True(music.GetComponent<AudioSource>().isPlaying);
         Assert.Single(g.world.FindAll<MusicController>());
         var musicEvents = g.world.audio.record.events.Where(e => e.clip == "MusicLoop").ToList();
         Assert.Single(musicEvents);                                      // one start, no stop, no restart
