@@ -14,6 +14,7 @@ public sealed class UiAdPresenter : IAdPresenter
     Button close;
     FullScreenAd shown;
     Action onClosed;
+    int shownSeconds;
 
     public UiAdPresenter(AdArt art = null) { this.art = art ?? new AdArt(); }
 
@@ -100,7 +101,8 @@ public sealed class UiAdPresenter : IAdPresenter
             FullScreenKind.AppOpen => "Welcome back!",
             _ => "More fun games!",
         };
-        countdown.text = rewarded ? $"{AdSdk.RewardSeconds:0}" : "";
+        shownSeconds = rewarded ? (int)MathF.Ceiling(AdSdk.RewardSeconds) : 0;
+        countdown.text = rewarded ? shownSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         close.gameObject.SetActive(!rewarded);
         card.SetActive(true);
         card.transform.SetAsLastSibling();
@@ -109,7 +111,10 @@ public sealed class UiAdPresenter : IAdPresenter
     public void SetCountdown(FullScreenAd ad, float secondsLeft)
     {
         if (ad != shown || countdown == null) return;
-        countdown.text = secondsLeft > 0f ? $"{MathF.Ceiling(secondsLeft):0}" : "";
+        int whole = (int)MathF.Ceiling(secondsLeft);
+        if (whole == shownSeconds) return;   // a new text once a second, not every frame
+        shownSeconds = whole;
+        countdown.text = whole > 0 ? whole.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     }
 
     public void CloseCard(FullScreenAd ad)

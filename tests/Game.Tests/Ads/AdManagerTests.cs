@@ -161,6 +161,28 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void The_rewarded_card_counts_down_five_seconds_then_rewards_and_closes()
+    {
+        using var g = new GameFixture().Load("MainMenue");
+        g.host.Seconds(2);
+        int shown = Time.frameCount, rewardedAfter = -1;
+        BrenvikZeltoAds.ShowRewardedAds();
+        BrenvikZeltoAds.Instance.SetRewardCompleteCallBack(() => rewardedAfter = Time.frameCount - shown);
+        var texts = new List<string>();
+        for (int i = 0; i < 400 && rewardedAfter < 0; i++)
+        {
+            var t = g.Find(AdCardNames.Countdown)?.GetComponent<Text>()?.text;
+            if (t != null && (texts.Count == 0 || texts[^1] != t)) texts.Add(t);
+            Assert.Null(g.Find(AdCardNames.CloseButton));           // no way out while the video plays
+            g.host.Frames(1);
+        }
+        Assert.Equal(new[] { "5", "4", "3", "2", "1" }, texts);
+        Assert.InRange(rewardedAfter, 300, 302);                    // 5 s of frames, then the event's delivery
+        Assert.True(g.host.RunUntil(() => g.world.app.hasFocus, 1));
+        Assert.Null(g.Find(AdCardNames.Card));
+    }
+
+    [Fact]
     public void Nothing_cached_logs_the_line_and_runs_the_fallback()
     {
         using var g = new GameFixture(AdsMode.None).Load("MainMenue");
