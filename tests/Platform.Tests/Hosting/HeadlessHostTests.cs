@@ -18,6 +18,11 @@ sealed class InputWatcher : Component
     }
 }
 
+sealed class Quitter : Component
+{
+    protected internal override void Update() { if (Time.frameCount == 3) Application.Quit(); }
+}
+
 public class HeadlessHostTests : IDisposable
 {
     readonly HeadlessHost host = new();
@@ -81,5 +86,21 @@ public class HeadlessHostTests : IDisposable
         Debug.Log("timeline: 1.00 MainMenue scene started");
         Assert.Equal("timeline: 1.00 MainMenue scene started", Assert.Single(host.log.Lines));
         Assert.False(host.log.toStdout);
+    }
+
+    [Fact]
+    public void Quit_ends_the_run_after_the_frame_that_asked()
+    {
+        new GameObject("q").AddComponent<Quitter>();
+        host.Frames(10);
+        Assert.True(host.quitRequested);
+        Assert.Equal(3, Time.frameCount);
+    }
+
+    [Fact]
+    public void The_engine_references_nothing_native()
+    {
+        var references = typeof(World).Assembly.GetReferencedAssemblies().Select(a => a.Name);
+        Assert.All(references, n => Assert.True(n.StartsWith("System") || n is "netstandard" or "mscorlib", n));
     }
 }

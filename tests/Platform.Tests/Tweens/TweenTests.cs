@@ -42,7 +42,7 @@ public class TweenTests : IDisposable
     public static TheoryData<string> Kinds => new()
     {
         "position", "localPosition", "localScale", "scale", "rotation", "localRotation",
-        "anchoredPosition", "materialFloat", "materialColor", "to",
+        "anchoredPosition", "screenPosition", "materialFloat", "materialColor", "to",
     };
 
     (Tween tween, Func<bool> atEnd) Make(string kind)
@@ -58,6 +58,9 @@ public class TweenTests : IDisposable
         var c = new Color(0.1f, 0.9f, 0.3f, 0.5f);
         var rt = (RectTransform)GameObject.CreateUI("panel").transform;
         var a = new Vector2(300, -40);
+        var canvas = GameObject.CreateUI("canvas").AddComponent<Canvas>();
+        var hand = GameObject.CreateUI("hand", canvas.transform).transform;   // screen pixels, like the hand pointer
+        var px = new Vector3(910, 260, 0);
         return kind switch
         {
             "position" => (t.TweenPosition(v, 0.5f), () => t.position == v),
@@ -67,6 +70,7 @@ public class TweenTests : IDisposable
             "rotation" => (t.TweenRotation(q, 0.5f), () => MathF.Abs(Quaternion.Dot(t.rotation, q)) > 1 - 1e-6f),
             "localRotation" => (t.TweenLocalRotation(new Vector3(30, 200, 10), 0.5f), () => MathF.Abs(Quaternion.Dot(t.localRotation, q)) > 1 - 1e-6f),
             "anchoredPosition" => (rt.TweenAnchoredPosition(a, 0.5f), () => rt.anchoredPosition == a),
+            "screenPosition" => (hand.TweenPosition(px, 0.5f), () => Vector3.Distance(hand.position, px) < 1e-3f),
             "materialFloat" => (m.TweenFloat("_Metallic", 0.9f, 0.5f), () => m.GetFloat("_Metallic") == 0.9f),
             "materialColor" => (m.TweenColor(c, 0.5f), () => m.color == c),
             _ => (Tweens.To(() => f, x => f = x, 5f, 0.5f, t), () => f == 5f),

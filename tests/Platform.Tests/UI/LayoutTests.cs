@@ -88,4 +88,23 @@ public class LayoutTests
         var ctip = (RectTransform)copy.Find("tip");
         AssertNear(Rect.MinMaxRect(1280 - 330 * s, 190 * s, 1280 - 310 * s, 210 * s), ctip.screenRect);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]     // anchored at one point
+    [InlineData(0.2f, 0.8f)]     // stretched across part of the parent on both axes
+    public void Native_size_is_the_sprites_pixel_size_in_reference_units_whatever_the_anchors(float min, float max)
+    {
+        using var host = new HeadlessHost(1280, 720);
+        var canvas = Canvas("canvas");
+        var img = Box("badge", canvas, Centre, Vector2.Zero, new Vector2(10, 10));
+        var rt = img.rectTransform;
+        rt.anchorMin = new Vector2(min); rt.anchorMax = new Vector2(max);
+        img.sprite = Sprite.Create(new Texture2D(120, 80));
+
+        img.SetNativeSize();
+
+        Assert.Equal(new Vector2(120, 80), rt.rect.size);
+        float s = 720 / 1080f;
+        AssertNear(120 * s, rt.screenRect.width); AssertNear(80 * s, rt.screenRect.height);
+    }
 }
