@@ -67,6 +67,9 @@ public sealed class GameController : Component
     {
         HideHandPointer();
         handpointer.GetComponent<LoopingAnimation>().enabled = false;
+        // already flying to the cart (the camera may finish its move just then): the next ingredient gets the
+        // pointer when this one lands, and after the last one there is nothing left to show
+        if (currentPicked) return;
         Invoke(nameof(DelayToActiveHandPointer), 0.2f);
     }
 

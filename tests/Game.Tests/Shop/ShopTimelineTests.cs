@@ -117,6 +117,75 @@ public class ShopTimelineTests
     }
 
     [Fact]
+    public void Milk_picked_while_the_camera_settles_gets_no_pointer_and_sugar_gets_the_first()
+    {
+        using var host = Load();
+        var hand = Controller.handpointer;
+        host.TimeWhen(() => Controller.isREady);
+        host.Seconds(0.3f);                 // the camera is still moving: its end would show the milk's pointer
+        host.TapPack("Milk");
+        var inCart = Controller.PointsInCart[0].transform;
+        bool shownOnMilk = false;
+        host.RunUntil(() => { shownOnMilk |= hand.activeSelf && Item("Milk").transform.parent != inCart; return Col("Sugar").enabled; });
+        double resting = host.TimeWhen(() => hand.activeSelf && hand.GetComponent<LoopingAnimation>().enabled);
+
+        Assert.False(shownOnMilk);
+        Assert.True(Vector2.Distance(PointerTarget("Sugar"), Flat(hand.transform.position)) < 0.5f);
+        Assert.Equal(1, host.Played("PickUpItem"));
+    }
+
+    [Fact]
+    public void The_intro_walks_the_shopkeeper_in_glides_the_camera_and_steps_her_up_on_time()
+    {
+        // without the camera's own move the glide is the intro's alone
+        using var host = Load(() => Camera.main.GetComponent<CameraController>().DoesMove = false);
+        var intro = World.Current.FindAll<Shoping>().Single();
+        var ch = intro.Ch.transform;
+        var anim = intro.Ch.GetComponent<Animator>();
+        var cam = intro.MainCam.transform;
+        host.Frames(1);
+        double start = host.world.time.time;
+
+        double frozen = host.TimeWhen(() => !anim.enabled) - start;
+        Assert.Same(intro.Idle, anim.runtimeAnimatorController);
+        double atCounter = host.TimeWhen(() => Vector3.Distance(ch.localPosition, new Vector3(-110, 0, 1.2f)) < 1e-3f) - start;
+        double moving = host.TimeWhen(() => anim.enabled) - start;
+        double up = host.TimeWhen(() => Vector3.Distance(ch.localPosition, new Vector3(-110, 38, 0)) < 1e-3f) - start;
+        double settled = host.TimeWhen(() => !Tweens.IsTweening(cam)) - start;
+        Assert.True(Vector3.Distance(cam.localPosition, ShopingScene.ShopView) < 1e-3f);
+        Assert.True(Rotation.Angle(cam.rotation, Rotation.Euler(ShopingScene.ShopViewEuler)) < 0.1f);
+
+        Assert.Equal(1.75, frozen, OneFrame);
+        Assert.Equal(2.0, atCounter, OneFrame);
+        Assert.Equal(2.75, moving, OneFrame);
+        Assert.Equal(2.85, up, OneFrame);
+        Assert.Equal(3.25, settled, OneFrame);
+    }
+
+    [Fact]
+    public void A_turn_without_a_move_happens_once_the_shopper_is_in_and_shows_no_pointer()
+    {
+        var turnTo = new Vector3(20, 10, 0);
+        using var host = Load(() =>
+        {
+            var c = Camera.main.GetComponent<CameraController>();
+            c.DoesMove = false;
+            c.IsRotate = true;
+            c.RotateTo = turnTo;
+        });
+        var cam = Camera.main.transform;
+        var hand = Controller.handpointer;
+        bool shown = false;
+        double arrived = host.TimeWhen(() => Controller.isREady);
+        double turned = host.TimeWhen(() => { shown |= hand.activeSelf; return !Tweens.IsTweening(cam); });   // the intro's glide ended before
+        host.RunUntil(() => { shown |= hand.activeSelf; return false; }, 3f);
+
+        Assert.Equal(Frame + 1.0, turned - arrived, OneFrame);
+        Assert.True(Rotation.Angle(cam.rotation, Rotation.Euler(turnTo)) < 0.1f);
+        Assert.False(shown);
+    }
+
+    [Fact]
     public void Every_ingredient_is_on_screen_and_big_enough_to_tap_from_the_shopping_view()
     {
         using var host = Load();
