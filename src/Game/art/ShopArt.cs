@@ -207,6 +207,9 @@ public static class ShopArt
     /// Returns one drop point per place in the basket (back row first, left to right), for packs centred
     /// 10 cm under their point.
     /// </summary>
+    /// <summary>Where the cart's handle is, along x and above the floor, in the cart's own space.</summary>
+    public const float HandleOut = 49, HandleHeight = 61;
+
     public static Transform[] Cart(Transform cart, int places)
     {
         const float L = 74, W = 46, bottom = 48, wall = 22;
@@ -235,10 +238,10 @@ public static class ShopArt
             }
         }
         Part("Rack", cart, Meshes.Box(V(L - 8, 2, W - 6)), frame, V(0, 14, 0));
-        // the handle, a little higher than the basket on the pushing side
-        Part("Handle", cart, Meshes.Cylinder(2.4f, W + 6, 16), Mat(Palette.Green), V(L / 2 + 12, bottom + wall + 12, 0), V(90, 0, 0));
+        // the handle on the pushing side, at a child's hand height, a little under the rim
+        Part("Handle", cart, Meshes.Cylinder(2.4f, W + 6, 16), Mat(Palette.Green), V(HandleOut, HandleHeight, 0), V(90, 0, 0));
         foreach (float z in new[] { -W / 2, W / 2 })
-            Part("HandleArm", cart, Meshes.Box(V(18, 2.5f, 2.5f)), frame, V(L / 2 + 5, bottom + wall + 6, z), V(0, 0, 35));
+            Part("HandleArm", cart, Meshes.Box(V(14, 2.5f, 2.5f)), frame, V(L / 2 + 6, HandleHeight + 4, z), V(0, 0, -30));
 
         var points = new Transform[places];
         var holder = Group("Points", cart, Vector3.Zero);
@@ -272,11 +275,16 @@ public static class ShopArt
         if (smile) Part("Mouth", head, Meshes.Sphere(r * 0.11f, 12), Mat(Palette.Berry), V(0, -r * 0.32f, -r * 0.92f), default, V(1.5f, 0.8f, 0.5f));
     }
 
+    /// <summary>How far in front of the shopper's feet, at shoulder height, her hands hold the cart.</summary>
+    public const float ShopperReach = 24;
+
     /// <summary>
     /// A cheerful child with a ponytail who pushes the cart, about 100 cm tall, feet on the parent's origin.
-    /// Its "Body" bobs and its legs swing while the Animator's "walk" is true.
+    /// The body faces along <paramref name="yaw"/> with both arms straight out to the handle, and the head turns
+    /// back by <paramref name="lookBack"/> to smile at the player. Its "Body" bobs and its legs swing while the
+    /// Animator's "walk" is true.
     /// </summary>
-    public static Animator Shopper(Transform root, float yaw)
+    public static Animator Shopper(Transform root, float yaw, float lookBack = 0)
     {
         var body = Group("Body", root, Vector3.Zero, V(0, yaw, 0));
         body.localScale = new Vector3(0.85f);
@@ -291,11 +299,11 @@ public static class ShopArt
         Part("Collar", body, Meshes.Torus(8, 2.2f, 20, 8), Mat(Color.white), V(0, 78, 0));
         foreach (var (name, x) in new[] { ("ArmL", -17f), ("ArmR", 17f) })
         {
-            var arm = Group(name, body, V(x, 72, 0), V(70, 0, 0));
+            var arm = Group(name, body, V(x, 72, 0), V(90, 0, 0));   // straight forward, level with the shoulder
             Part("Sleeve", arm, Meshes.Capsule(5, 30, 12), Mat(Palette.Coral), V(0, -13, 0));
             Part("Hand", arm, Meshes.Sphere(5, 12), Mat(Skin), V(0, -28, 0));
         }
-        var head = Group("Head", body, V(0, 100, 0));
+        var head = Group("Head", body, V(0, 100, 0), V(0, lookBack, 0));
         Part("Face", head, Meshes.Sphere(20, 32), Mat(Skin), Vector3.Zero);
         var hair = Mat(new SKColor(0x8A, 0x4E, 0x2E));
         Part("Hair", head, Meshes.Sphere(21.5f, 32), hair, V(0, 5, 5), V(-20, 0, 0), V(1, 0.85f, 1));

@@ -25,7 +25,8 @@ public static class ShopingScene
     const float ShelfFront = 96f, ShelfX = 25f, ShelfWidth = 210f, ShelfDepth = 44f, ShelfHeight = 166f;
     static readonly float[] Boards = { 46f, 86f, 126f };
     static readonly Vector3 ShopperStart = new(330f, 0f, 55f), ShopperStop = new(166f, 0f, 55f);
-    static readonly Vector3 CartOffset = new(-80f, 0f, 0f);
+    // the cart rolls ahead of the shopper (who walks towards -x) with its handle in her hands
+    static readonly Vector3 CartOffset = new(-ShopperReach - HandleOut, 0f, 0f);
     static readonly Vector3 KeeperCorner = new(40f, 0f, 45f);
     const float KeeperDoorX = -272f;
 
@@ -186,7 +187,7 @@ public static class ShopingScene
     static (Animator anim, GameObject[] points) ShopperWithCart()
     {
         var root = Group("Shopper", null, ShopperStart);
-        var anim = ShopArt.Shopper(root, 40f);
+        var anim = ShopArt.Shopper(root, 90f, -55f);
         var cart = Group("Cart", root, CartOffset);
         var points = Cart(cart, Ingredients.Length);
         return (anim, points.Select(p => p.gameObject).ToArray());
