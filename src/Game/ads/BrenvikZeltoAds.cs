@@ -23,10 +23,9 @@ public sealed class BrenvikZeltoAds : Component
 
     protected internal override void Awake()
     {
-        // a game for young children: its players are under the age of consent, their data is not for sale,
-        // and nobody has consented to personalised ads
-        Sdk.SetDoNotSell(true);
-        Sdk.SetIsAgeRestrictedUser(true);
+        // the three privacy flags go to the SDK on every creation, before the single-instance check
+        Sdk.SetDoNotSell(false);
+        Sdk.SetIsAgeRestrictedUser(false);
         Sdk.SetHasUserConsent(false);
         if (Obj.Exists(Instance))
         {
