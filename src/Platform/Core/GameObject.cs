@@ -123,9 +123,11 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Every match on this object and under it, depth first; inactive objects only when asked.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        if (!includeInactive && !activeInHierarchyIgnoringTemplate) return list.ToArray();
         Collect(this, list, includeInactive);
         return list.ToArray();
     }

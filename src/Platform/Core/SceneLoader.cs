@@ -45,10 +45,11 @@ public sealed class SceneLoader
         LoadNow(name);
     }
 
-    /// <summary>Replaces the scene at once (hosts use it for the first scene).</summary>
+    /// <summary>Replaces the scene at once (hosts use it for the first scene). Asked from inside a frame
+    /// (game code), it waits for the start of the next frame like <see cref="Load"/>.</summary>
     public void LoadNow(string name)
     {
-        if (!builders.TryGetValue(name, out var build)) { Load(name); return; }
+        if (world.inFrame || name == null || !builders.TryGetValue(name, out var build)) { Load(name); return; }
         world.ClearScene();
         activeScene = name;
         loadCount++;

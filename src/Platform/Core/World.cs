@@ -227,6 +227,7 @@ public sealed class World
 
         // (1) a pending scene load replaces the scene
         scenes.ApplyPending();
+        inFrame = true;
 
         bool focus = app.hasFocus;
         time.BeginFrame(focus ? dt : 0f, dt);
@@ -285,7 +286,11 @@ public sealed class World
             ProcessDestroyQueue();
         }
         else ProcessDestroyQueue();
+        inFrame = false;
     }
+
+    /// <summary>Between stage 1 and the end of the frame: the scene must not be swapped under the running stages.</summary>
+    internal bool inFrame { get; private set; }
 
     void RunStarts()
     {

@@ -124,6 +124,25 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_swap_asked_at_once_from_update_waits_for_the_next_frame()
+    {
+        host.world.scenes.Register("A", () =>
+        {
+            new GameObject("first").AddComponent<Probe>().onUpdate = () => World.Current.scenes.LoadNow("B");
+            new GameObject("second").AddComponent<Probe>();
+        });
+        host.world.scenes.Register("B", () => new GameObject("inB"));
+        host.world.scenes.LoadNow("A");
+
+        host.Frames(1);
+        Assert.Contains("1:second.Update", Probe.calls);   // the frame went on over the old scene
+        Assert.Null(GameObject.Find("inB"));
+        host.Frames(1);
+        Assert.NotNull(GameObject.Find("inB"));
+        Assert.DoesNotContain(host.log.Lines, l => l.Contains("[engine]"));
+    }
+
+    [Fact]
     public void Unknown_scene_is_reported_once_and_nothing_changes()
     {
         host.world.scenes.Register("A", () => new GameObject("inA"));
@@ -142,5 +161,22 @@ public class LifecycleTests : IDisposable
         foreach (var n in names) new GameObject(n) { tag = "pickable" };
         new GameObject("off") { tag = "pickable" }.SetActive(false);
         Assert.Equal(names, GameObject.FindGameObjectsWithTag("pickable").Select(g => g.name));
+    }
+
+    [Theory]
+    [InlineData(false, "", "")]
+    [InlineData(true, "child grandchild", "child")]
+    public void Lookup_under_an_object_skips_what_is_inactive_in_the_hierarchy_unless_asked(bool includeInactive, string all, string first)
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        var grandchild = new GameObject("grandchild");
+        grandchild.transform.SetParent(child.transform);
+        child.AddComponent<Probe>(); grandchild.AddComponent<Probe>();
+        parent.SetActive(false);                       // the child is active itself, not in the hierarchy
+
+        Assert.Equal(all, string.Join(" ", child.GetComponentsInChildren<Probe>(includeInactive).Select(p => p.name)));
+        Assert.Equal(first, child.GetComponentInChildren<Probe>(includeInactive)?.name ?? "");
     }
 }
