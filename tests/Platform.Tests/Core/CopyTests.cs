@@ -78,6 +78,30 @@ public class CopyTests : IDisposable
     }
 
     [Fact]
+    public void Destroy_at_once_takes_the_object_and_everything_under_it_now_and_a_component_alone_leaves_its_object()
+    {
+        var go = new GameObject("cake") { tag = "Cake" };
+        var kid = new GameObject("cherry");
+        kid.transform.SetParent(go.transform);
+        var probe = kid.AddComponent<Probe>();
+        var other = new GameObject("plate").AddComponent<Probe>();
+        host.Frames(1);
+        Probe.calls.Clear();
+
+        Obj.DestroyImmediate(go);
+        Obj.DestroyImmediate(other);
+
+        Assert.False(Obj.Exists(go));
+        Assert.False(Obj.Exists(kid));
+        Assert.False(Obj.Exists(probe));
+        Assert.Null(GameObject.FindWithTag("Cake"));
+        Assert.False(Obj.Exists(other));
+        Assert.True(Obj.Exists(other.gameObject));
+        Assert.Null(other.gameObject.GetComponent<Probe>());
+        Assert.Equal(new[] { "1:cherry.OnDisable", "1:cherry.OnDestroy", "1:plate.OnDisable", "1:plate.OnDestroy" }, Probe.calls);
+    }
+
+    [Fact]
     public void Destroy_after_delay_takes_effect_on_time()
     {
         var go = new GameObject("fx");
