@@ -119,7 +119,7 @@ public sealed class DesktopHost : GameHost
         long t0 = clock.ElapsedTicks, a0 = GC.GetAllocatedBytesForCurrentThread();
         BeginDrawing();
         renderer.Draw(world, GetRenderWidth(), GetRenderHeight());
-        if (capture.pending) capture.Deliver(FrameCapture.Read());
+        if (capture.pending) capture.Capture();
         EndDrawing();
         drawTicks = clock.ElapsedTicks - t0;
         drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;

@@ -14,8 +14,6 @@ public sealed class RendererTests
     const int Width = 640, Height = 360;
     static readonly (int, int, int) Red = (230, 40, 40), Green = (40, 200, 60), Blue = (40, 80, 230), Yellow = (250, 220, 30), Purple = (140, 40, 170), Cyan = (30, 220, 220);
 
-    static Color ColorOf((int r, int g, int b) c) => new(c.r / 255f, c.g / 255f, c.b / 255f);
-
     // A 2 x 2 quad in the object's xy plane facing -z, wound clockwise as seen from its front.
     static Mesh Quad() => new()
     {
@@ -45,20 +43,20 @@ public sealed class RendererTests
             RenderSettings.ambientLight = Color.white;
             var camera = SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
             var quad = Quad();
-            Place("front", quad, new Vector3(-3.5f, 1.6f, 0), 0, ColorOf(Red));
-            Place("back", quad, new Vector3(0, 1.6f, 0), 180, ColorOf(Green));
-            Place("both sides", quad, new Vector3(3.5f, 1.6f, 0), 180, ColorOf(Blue), doubleSided: true);
+            Place("front", quad, new Vector3(-3.5f, 1.6f, 0), 0, WindowFrame.ColorOf(Red));
+            Place("back", quad, new Vector3(0, 1.6f, 0), 180, WindowFrame.ColorOf(Green));
+            Place("both sides", quad, new Vector3(3.5f, 1.6f, 0), 180, WindowFrame.ColorOf(Blue), doubleSided: true);
             var paint = new Texture2D(4, 4) { filterMode = FilterMode.Point };
             for (int y = 0; y < 4; y++)
                 for (int x = 0; x < 4; x++)
-                    paint.SetPixel(x, y, y < 2 ? ColorOf(Yellow) : ColorOf(Purple));   // row 0 is the bottom
+                    paint.SetPixel(x, y, y < 2 ? WindowFrame.ColorOf(Yellow) : WindowFrame.ColorOf(Purple));   // row 0 is the bottom
             paint.Apply();
             Place("painted", quad, new Vector3(-3.5f, -1.8f, 0), 0, Color.white, texture: paint);
 
             var canvas = SceneKit.Canvas("Canvas");
             var label = SceneKit.Label("Label", canvas.transform, "Hello cake", SceneKit.BottomRight, new Vector2(-60, 60), new Vector2(900, 200), 120, Color.black);
             var pie = SceneKit.Image("Pie", canvas.transform, null, SceneKit.BottomCenter, new Vector2(0, 60), new Vector2(300, 300));
-            pie.color = ColorOf(Cyan);
+            pie.color = WindowFrame.ColorOf(Cyan);
             pie.type = ImageType.Filled;
             pie.fillMethod = FillMethod.Radial360;
             pie.fillOrigin = 2;     // from the top, clockwise: the top-right quarter
@@ -99,7 +97,7 @@ public sealed class RendererTests
 
             // Painting the texture again goes into the same GPU texture, once.
             int uploads = host.renderer.textures.uploads, textures = host.renderer.textures.count;
-            paint.Fill(ColorOf(Cyan));
+            paint.Fill(WindowFrame.ColorOf(Cyan));
             paint.Apply();
             var repainted = WindowFrame.Capture(host);
             var still = WindowFrame.Capture(host);

@@ -13,6 +13,9 @@ public sealed record WindowFrame(int Width, int Height, byte[] Rgb)
         return (Rgb[i], Rgb[i + 1], Rgb[i + 2]);
     }
 
+    /// <summary>An engine colour from 8-bit channels.</summary>
+    public static Color ColorOf((int r, int g, int b) c) => new(c.r / 255f, c.g / 255f, c.b / 255f);
+
     public static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 

@@ -26,16 +26,17 @@ public sealed class FrameCapture
 
     /// <summary>
     /// Reads what has been drawn so far this frame. Call it after drawing and before EndDrawing:
-    /// the back buffer is undefined once EndDrawing has swapped it.
+    /// the back buffer is undefined once EndDrawing has swapped it. The pixels go into
+    /// <paramref name="reuse"/> when it has exactly the frame's size, else into a new array.
     /// </summary>
-    public static unsafe FrameCapture Read()
+    public static unsafe FrameCapture Read(byte[] reuse = null)
     {
         Rlgl.DrawRenderBatchActive(); // shapes and text still waiting in raylib's batch
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         byte* rgba = Rlgl.ReadScreenPixels(width, height); // already flipped to top row first
         try
         {
-            var rgb = new byte[width * height * 3];
+            var rgb = reuse?.Length == width * height * 3 ? reuse : new byte[width * height * 3];
             for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
             {
                 rgb[i] = rgba[j];

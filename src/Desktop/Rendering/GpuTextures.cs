@@ -48,8 +48,9 @@ public sealed class GpuTextures : IDisposable
     /// <summary>The GPU texture for this frame. <paramref name="scale"/>: drawn pixels per texture pixel, where known.</summary>
     public Rl.Texture2D Get(Texture2D texture, float scale = 1f) => Find(texture, scale)?.gpu ?? White;
 
-    /// <summary>True when every pixel of the texture is opaque (as last uploaded).</summary>
-    public bool IsOpaque(Texture2D texture) => Find(texture, 1f)?.opaque ?? false;
+    /// <summary>True when every pixel of the texture is opaque (as last uploaded). Looking uploads the texture as
+    /// <see cref="Get"/> would, so pass the same <paramref name="scale"/>: a full-screen picture goes up once.</summary>
+    public bool IsOpaque(Texture2D texture, float scale = 1f) => Find(texture, scale)?.opaque ?? false;
 
     Entry Find(Texture2D texture, float scale)
     {
@@ -93,17 +94,25 @@ public sealed class GpuTextures : IDisposable
         int w = texture.width, h = texture.height;
         e.version = texture.version;
         e.opaque = Opaque(texture.RawPixels);
-        var level0 = e.opaque ? MemoryMarshal.AsBytes(texture.RawPixels.AsSpan()) : Premultiply(texture.RawPixels);
         uploads++;
         if (!fresh)
         {
-            fixed (byte* data = level0) UpdateTexture(e.gpu, data);
+            fixed (byte* data = Level0(texture, e.opaque, ref scratch)) UpdateTexture(e.gpu, data);
             if (e.mipmaps) GenTextureMipmaps(ref e.gpu);
             return;
         }
         if (e.gpu.Id != 0) UnloadTexture(e.gpu);
-        int levels = e.mipmaps ? MipChain(level0, w, h) : 1;
-        fixed (byte* data = e.mipmaps ? chain : level0)
+        int levels = 1;
+        if (e.mipmaps)
+        {
+            // level 0 is written straight into the chain, which the smaller levels are then made from
+            levels = MipLevels(w, h, out int total);
+            if (chain.Length < total) chain = new byte[total];
+            if (e.opaque) MemoryMarshal.AsBytes(texture.RawPixels.AsSpan()).CopyTo(chain);
+            else Premultiply(texture.RawPixels, chain);
+            MipChain(w, h);
+        }
+        fixed (byte* data = e.mipmaps ? chain : Level0(texture, e.opaque, ref scratch))
             e.gpu = new Rl.Texture2D
             {
                 Id = Rl.Rlgl.LoadTexture(data, w, h, Rl.PixelFormat.UncompressedR8G8B8A8, levels),
@@ -127,11 +136,19 @@ public sealed class GpuTextures : IDisposable
         return true;
     }
 
-    Span<byte> Premultiply(Color32[] pixels)
+    /// <summary>The pixels as they go up, premultiplied: the texture's own bytes when every pixel is opaque, else
+    /// written into <paramref name="buffer"/>, grown when short.</summary>
+    Span<byte> Level0(Texture2D texture, bool opaque, ref byte[] buffer)
+    {
+        var pixels = texture.RawPixels;
+        if (opaque) return MemoryMarshal.AsBytes(pixels.AsSpan());
+        if (buffer.Length < pixels.Length * 4) buffer = new byte[pixels.Length * 4];
+        return Premultiply(pixels, buffer);
+    }
+
+    static Span<byte> Premultiply(Color32[] pixels, byte[] dst)
     {
         int n = pixels.Length;
-        if (scratch.Length < n * 4) scratch = new byte[n * 4];
-        var dst = scratch;
         ForBlocks(n, 1 << 16, (from, to) =>
         {
             for (int i = from, j = from * 4; i < to; i++, j += 4)
@@ -147,19 +164,23 @@ public sealed class GpuTextures : IDisposable
         return dst.AsSpan(0, n * 4);
     }
 
-    /// <summary>Writes level 0 and every smaller level down to 1 × 1 into <see cref="chain"/>, one after another
-    /// as raylib reads them; each pixel the mean of the 2 × 2 above it (edge pixels repeated). Returns the levels.</summary>
-    int MipChain(ReadOnlySpan<byte> level0, int w, int h)
+    /// <summary>Levels from w × h down to 1 × 1, and their bytes one after another.</summary>
+    static int MipLevels(int w, int h, out int total)
     {
-        int total = 0, levels = 0;
+        int levels = 0;
+        total = 0;
         for (int lw = w, lh = h; ; lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
         {
             total += lw * lh * 4;
             levels++;
-            if (lw == 1 && lh == 1) break;
+            if (lw == 1 && lh == 1) return levels;
         }
-        if (chain.Length < total) chain = new byte[total];
-        level0.CopyTo(chain);
+    }
+
+    /// <summary>Below level 0 at the start of <see cref="chain"/>, writes every smaller level down to 1 × 1, one after
+    /// another as raylib reads them; each pixel the mean of the 2 × 2 above it (edge pixels repeated).</summary>
+    void MipChain(int w, int h)
+    {
         var buffer = chain;
         int src = 0, sw = w, sh = h;
         while (sw > 1 || sh > 1)
@@ -183,7 +204,6 @@ public sealed class GpuTextures : IDisposable
             });
             src = dst; sw = dw; sh = dh;
         }
-        return levels;
     }
 
     // runs body over [0, n) in blocks of that many, on all cores when there are several

@@ -47,7 +47,7 @@ public sealed class UiPainter
         float x0 = MathF.Min(item.bottomLeft.X, item.topRight.X), x1 = MathF.Max(item.bottomLeft.X, item.topRight.X);
         float y0 = MathF.Min(item.bottomLeft.Y, item.topRight.Y), y1 = MathF.Max(item.bottomLeft.Y, item.topRight.Y);
         if (x0 > 0.01f || y0 > 0.01f || x1 < width - 0.01f || y1 < height - 0.01f) return false;
-        return image.sprite == null || textures.IsOpaque(image.sprite.texture);
+        return image.sprite == null || textures.IsOpaque(image.sprite.texture, Scale(item, image.sprite));
     }
 
     /// <summary>Draws the list read by <see cref="Collect"/>, from the covering image (if any) up.</summary>
