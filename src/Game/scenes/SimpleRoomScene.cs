@@ -20,6 +20,6 @@ public static class SimpleRoomScene
         var canvas = Canvas("RoomCanvas");
         FullScreenImage("Background", canvas.transform, UiSprites.Background);
         Label("Caption", canvas.transform, caption, Center, new Vector2(0, 200), new Vector2(1800, 200), 110, Palette.TextDark);
-        Button("NextButton", canvas.transform, UiSprites.NextButton, BottomRight, new Vector2(-80, 80), new Vector2(300, 300), room.LeadOn);
+        Button("NextButton", canvas.transform, UiSprites.NextButton, Center, new Vector2(0, -130), new Vector2(320, 320), room.LeadOn);
     }
 }
