@@ -30,7 +30,7 @@ public sealed class DesktopHostOptions
 public sealed class DesktopHost : GameHost
 {
     public readonly DesktopHostOptions options;
-    readonly RaylibInput input = new();
+    readonly RaylibInput input;
     public readonly WindowRenderer renderer;
     public readonly RaylibAudioOutput audio;
     public readonly WindowCapture capture;
@@ -56,6 +56,7 @@ public sealed class DesktopHost : GameHost
         if (options.fullscreen) ToggleBorderlessWindowed();
         WindowIcon.Set(options.icon?.Result ?? WindowIcon.Draw());
 
+        input = new RaylibInput(world.log);
         renderer = new WindowRenderer(world.log);
         capture = new WindowCapture(world);
         world.app.screenCapture = capture;
@@ -151,6 +152,7 @@ public sealed class DesktopHost : GameHost
         capture.Flush();
         renderer.Dispose();     // GPU objects go while the window is still open
         audio?.Dispose();
+        input.Dispose();
         CloseWindow();
     }
 }

@@ -20,11 +20,8 @@ public sealed class MainMenuWindowTests
     [Fact]
     public void Pressing_play_with_the_pointer_shows_the_loading_panel_and_its_bar_grows()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        using var host = OpenMenu();
         var world = host.world;
-        _ = new GameSession(host, new GameOptions());
-        world.scenes.LoadNow(GameScenes.MainMenu);
-        for (int i = 0; i < 3; i++) host.Step();
 
         var png = Path.Combine(Path.GetTempPath(), $"cake-studio-menu-{Guid.NewGuid():N}.png");
         host.RequestCapture(png);
@@ -39,11 +36,8 @@ public sealed class MainMenuWindowTests
         File.Delete(png);
 
         var loading = world.FindAll<LoadingScreen>().Single();
-        var play = (RectTransform)GameObject.Find("PlayButton").transform;
+        var play = PointAtPlay(host).play;
         var centre = play.screenRect.center;
-        string window = Xdo("search", "--name", "^Cake Studio$").Split('\n')[0];
-        Xdo("mousemove", "--window", window, $"{(int)centre.X}", $"{Height - (int)centre.Y}");
-        Steps(host, 3);
         Xdo("mousedown", "1");
         Steps(host, 3);
         var pressed = WindowFrame.Capture(host);
@@ -94,6 +88,57 @@ public sealed class MainMenuWindowTests
         var small = WindowFrame.Capture(host);
         Assert.Equal((800, 450, 800 * 450 * 3), (small.Width, small.Height, small.Rgb.Length));
         Assert.Equal(400f, ((RectTransform)loading.progressbar.transform).screenRect.center.X, 1f);
+    }
+
+    /// <summary>
+    /// xdotool's click and key send the press and the release back to back, as a touchpad's tap does: the frames
+    /// are stepped only after both are out, so both land between the same two frames. A click beside the window
+    /// is no click of ours, although the X server reports every click on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData("click", "1", true)]
+    [InlineData("key", "Escape", true)]
+    [InlineData("click", "1", false)]
+    public void A_press_and_release_between_two_frames_still_reaches_the_menu(string command, string button, bool onWindow)
+    {
+        using var host = OpenMenu();
+        var world = host.world;
+        var loading = world.FindAll<LoadingScreen>().Single();
+        string window = PointAtPlay(host).window;
+        if (!onWindow)
+        {
+            Xdo("mousemove", "--window", window, $"{Width + 100}", $"{Height + 100}");
+            Steps(host, 3);
+        }
+
+        Xdo(command, button);
+        bool clicking = command == "click";
+        bool Reached() => clicking ? loading.loadingPanel.activeSelf : world.app.quitRequested;
+        for (int i = 0; i < 30 && !Reached(); i++) host.Step();
+
+        Assert.True(Reached() == onWindow, $"{command} {button} {(onWindow ? "on" : "beside")} the window: the menu {(onWindow ? "missed it" : "took it")}");
+        Steps(host, 5);
+        Assert.Equal(clicking && onWindow ? 1 : 0, world.audio.record.events.Count(e => e.clip == "UiClick"));
+    }
+
+    static DesktopHost OpenMenu()
+    {
+        var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        _ = new GameSession(host, new GameOptions());
+        host.world.scenes.LoadNow(GameScenes.MainMenu);
+        Steps(host, 3);
+        return host;
+    }
+
+    /// <summary>Moves the X pointer onto the play button's middle and lets the window see it there.</summary>
+    static (RectTransform play, string window) PointAtPlay(GameHost host)
+    {
+        var play = (RectTransform)GameObject.Find("PlayButton").transform;
+        var centre = play.screenRect.center;
+        string window = Xdo("search", "--name", "^Cake Studio$").Split('\n')[0];
+        Xdo("mousemove", "--window", window, $"{(int)centre.X}", $"{Height - (int)centre.Y}");
+        Steps(host, 3);
+        return (play, window);
     }
 
     static void Steps(GameHost host, int n) { for (int i = 0; i < n; i++) host.Step(); }

@@ -8,8 +8,12 @@ namespace CakeStudio.Desktop;
 /// The window's mouse and touch as the one primary pointer (left button or first touch), in render pixels with
 /// the origin at the bottom left, y up; Escape is the back key. raylib's own exit-on-Escape is switched off
 /// by the host, so Escape reaches the game.
+/// raylib finds presses by comparing the button and key states of two polls, so a press and release that both
+/// land inside one poll leave no trace there: keys come from raylib's queue of presses instead, and such a
+/// click is picked up by an <see cref="XButtonWatch"/> and played to the game as a press this frame and a
+/// release the next.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     static readonly (Rl.KeyboardKey key, KeyCode code)[] Keys =
     {
@@ -18,7 +22,10 @@ public sealed class RaylibInput : IInputSource
         (Rl.KeyboardKey.F3, KeyCode.F3), (Rl.KeyboardKey.F12, KeyCode.F12),
     };
 
-    bool wasTouching;
+    readonly XButtonWatch clicks;
+    bool wasTouching, tapToRelease;
+
+    public RaylibInput(Log log) => clicks = XButtonWatch.Open(log);
 
     public InputFrame Sample()
     {
@@ -35,8 +42,43 @@ public sealed class RaylibInput : IInputSource
             pointerPosition = new Vector2(position.X * sx, GetRenderHeight() - position.Y * sy),
         };
         wasTouching = touching;
-        foreach (var (key, code) in Keys)
-            if (IsKeyPressed(key)) { frame.keyWentDown = code; break; }
+        SampleQuickClick(ref frame, position);
+        frame.keyWentDown = NextKey();
         return frame;
     }
+
+    void SampleQuickClick(ref InputFrame frame, System.Numerics.Vector2 position)
+    {
+        if (tapToRelease)
+        {
+            tapToRelease = false;
+            frame.pointerWentUp = true;
+        }
+        if (clicks == null) return;
+        clicks.Drain();
+        if (frame.pointerWentDown || frame.pointerHeld || frame.pointerWentUp) { clicks.Forget(); return; }
+        // Raw button events come from the whole screen: only a click on our window, while it has the focus, counts.
+        bool inside = IsCursorOnScreen() && position.X >= 0 && position.Y >= 0 && position.X < GetScreenWidth() && position.Y < GetScreenHeight();
+        if (!clicks.TakeClick() || !inside || !IsWindowFocused()) return;
+        frame.pointerWentDown = frame.pointerHeld = true;
+        tapToRelease = true;
+    }
+
+    /// <summary>The first press in raylib's queue that the game knows, the whole queue read.</summary>
+    static KeyCode NextKey()
+    {
+        var found = KeyCode.None;
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+            if (found == KeyCode.None) found = Lookup(key);
+        return found;
+    }
+
+    static KeyCode Lookup(int key)
+    {
+        foreach (var (k, code) in Keys)
+            if ((int)k == key) return code;
+        return KeyCode.None;
+    }
+
+    public void Dispose() => clicks?.Dispose();
 }
