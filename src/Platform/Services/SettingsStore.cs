@@ -50,6 +50,12 @@ public sealed partial class SettingsStore
     // ---- reading -------------------------------------------------------------------------------------
     void Load()
     {
+        if (Directory.Exists(path))
+        {
+            writeFailureReported = true;   // this line says it all: no second one at the first write
+            Report($"{path} is a folder, not a settings file; the values stay in memory");
+            return;
+        }
         if (!File.Exists(path))
         {
             // the file went missing but a backup is left: its values are the last good ones
@@ -76,6 +82,8 @@ public sealed partial class SettingsStore
         }
     }
 
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     /// <summary>Reads a settings file into <paramref name="into"/>; false if it is not a readable JSON object.</summary>
     static bool TryRead(string file, Dictionary<string, int> into, out string reason, out List<string> skipped)
     {
@@ -83,7 +91,10 @@ public sealed partial class SettingsStore
         reason = null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            // a file saved by a text editor may start with the UTF-8 byte-order mark, which the JSON reader refuses
+            var bytes = new ReadOnlyMemory<byte>(File.ReadAllBytes(file));
+            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { reason = $"a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object"; return false; }
             foreach (var p in doc.RootElement.EnumerateObject())
             {

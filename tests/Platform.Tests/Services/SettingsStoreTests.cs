@@ -102,6 +102,27 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_saved_by_an_editor_with_a_byte_order_mark_keeps_its_values()
+    {
+        File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. "{\"RemoveAds\": 1}"u8]);
+        var store = Open();
+        Assert.Equal(1, store.GetInt("RemoveAds"));
+        store.SetInt("step", 2);
+        Assert.Equal((1, 2), (Open().GetInt("RemoveAds"), Open().GetInt("step")));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_named_in_one_line_and_the_values_stay_in_memory()
+    {
+        Directory.CreateDirectory(file);
+        var store = Open();
+        store.SetInt("step", 2);
+        Assert.Equal(2, store.GetInt("step"));
+        Assert.Equal($"[settings] {file} is a folder, not a settings file; the values stay in memory", Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void A_write_cut_off_before_its_rename_leaves_the_old_values()
     {
         Open().SetInt("step", 1);
