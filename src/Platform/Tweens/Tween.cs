@@ -159,11 +159,13 @@ internal abstract class PropertyTween<T> : Tween where T : struct
     private protected abstract void Write(T value);
     private protected abstract T Mix(T a, T b, float p);
     private protected abstract T Offset(T start, T by);
+    /// <summary>The end value in the space that <see cref="Read"/> and <see cref="Write"/> use, taken as the tween begins.</summary>
+    private protected virtual T Target(T end) => end;
 
     private protected override void Begin()
     {
         from = Read();
-        to = isRelative ? Offset(from, end) : end;
+        to = isRelative ? Offset(from, end) : Target(end);
     }
 
     private protected override void Apply(float p) => Write(Mix(from, to, p));

@@ -3,9 +3,10 @@ namespace CakeStudio.Platform;
 /// <summary>Tweens of transforms, UI rectangles and materials. Each tween's target is the object it drives.</summary>
 public static class TweenExtensions
 {
-    /// <summary>World position (for a screen-overlay UI element: screen pixels).</summary>
+    /// <summary>World position (for a screen-overlay UI element: screen pixels, moved along its layout so that a
+    /// resize during the move keeps it on course).</summary>
     public static Tween TweenPosition(this Transform t, Vector3 to, float duration) =>
-        new Vector3Tween(t, VectorProperty.Position, to, duration);
+        t is RectTransform rt ? new UiPositionTween(rt, to, duration) : new Vector3Tween(t, VectorProperty.Position, to, duration);
 
     public static Tween TweenLocalPosition(this Transform t, Vector3 to, float duration) =>
         new Vector3Tween(t, VectorProperty.LocalPosition, to, duration);

@@ -69,6 +69,41 @@ internal sealed class AnchoredPositionTween : PropertyTween<Vector2>
     private protected override Vector2 Offset(Vector2 start, Vector2 by) => start + by;
 }
 
+/// <summary>
+/// The screen position (world position) of a UI element, moved in the element's own layout: anchored position
+/// and local depth. Without a resize that is the same straight path in pixels; a window resized during the move
+/// carries the path, and the landing point, along with the element's anchors, as it carries an element at rest.
+/// </summary>
+internal sealed class UiPositionTween : PropertyTween<Vector3>
+{
+    readonly RectTransform t;
+
+    public UiPositionTween(RectTransform t, Vector3 to, float duration) : base(t, to, duration, t) { this.t = t; }
+
+    private protected override Vector3 Read() => new(t.anchoredPosition.X, t.anchoredPosition.Y, t.localPosition.Z);
+
+    private protected override void Write(Vector3 v)
+    {
+        t.anchoredPosition = new Vector2(v.X, v.Y);
+        var lp = t.localPosition;
+        if (lp.Z != v.Z) t.localPosition = new Vector3(lp.X, lp.Y, v.Z);
+    }
+
+    // the screen point as a point of the parent's rectangle, then as an anchored position
+    private protected override Vector3 Target(Vector3 screen)
+    {
+        var local = t.parent == null ? screen : t.parent.InverseTransformPoint(screen);
+        var lp = t.localPosition;
+        var a = t.anchoredPosition;
+        return new Vector3(a.X + local.X - lp.X, a.Y + local.Y - lp.Y, local.Z);
+    }
+
+    private protected override Vector3 Offset(Vector3 start, Vector3 by) =>
+        start + (t.parent == null ? by : Vector3.TransformNormal(by, t.parent.worldToLocalMatrix));
+
+    private protected override Vector3 Mix(Vector3 a, Vector3 b, float p) => a + (b - a) * p;
+}
+
 internal sealed class MaterialFloatTween : PropertyTween<float>
 {
     readonly Material m;

@@ -96,6 +96,22 @@ public class TweenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1600, 720)]   // wider: the middle moves right
+    [InlineData(1280, 360)]   // lower: the middle moves down and the layout shrinks
+    public void A_screen_position_tween_resized_mid_flight_lands_where_the_layout_carries_its_end(int width, int height)
+    {
+        var canvas = GameObject.CreateUI("canvas").AddComponent<Canvas>();
+        var hand = (RectTransform)GameObject.CreateUI("hand", canvas.transform).transform;   // anchored at the middle
+        host.Frames(1);
+        hand.TweenPosition(new Vector3(640 + 200, 360 + 100, 0), 0.5f);
+        host.Frames(15);
+        host.world.SetScreen(width, height);
+        host.Frames(20);
+        float k = height / 720f;
+        Assert.True(Vector3.Distance(new Vector3(width / 2f + 200 * k, height / 2f + 100 * k, 0), hand.position) < 1e-2f, $"landed at {hand.position}");
+    }
+
+    [Theory]
     [InlineData(0.5f, 0f, 1, 30)]
     [InlineData(3f, 0f, 1, 180)]
     [InlineData(0f, 0f, 1, 1)]                       // zero duration: on its first advance
