@@ -179,10 +179,13 @@ public static class SceneKit
         return anim;
     }
 
-    /// <summary>The tutorial hand pointer: a screen-overlay image positioned in screen pixels, tapping when at rest.</summary>
+    /// <summary>The tutorial hand pointer: a screen-overlay image positioned in screen pixels, tapping when at rest.
+    /// It hangs from the middle of the screen, as the camera's picture does: a point the camera shows moves
+    /// from the middle by an amount that scales with the window's height, and so does the canvas, so after a
+    /// resize the resting hand still sits on what it shows. It starts off the screen, below on the left.</summary>
     public static GameObject HandPointer(Canvas canvas)
     {
-        var img = Image("HandPointer", canvas.transform, UiSprites.HandPointer, BottomLeft, new Vector2(-400, -400), new Vector2(240, 240));
+        var img = Image("HandPointer", canvas.transform, UiSprites.HandPointer, Center, new Vector2(-1360, -940), new Vector2(240, 240));
         var rt = (RectTransform)img.transform;
         rt.pivot = UiSprites.HandPointerTip;   // the fingertip sits on the pointer's position
         var tap = img.gameObject.AddComponent<LoopingAnimation>();

@@ -30,6 +30,23 @@ public class ShopTimelineTests
         Assert.True(Vector2.Distance(PointerTarget("Milk"), Flat(hand.transform.position)) < 0.5f);
     }
 
+    [Theory]
+    [InlineData(900, 720)]     // narrower
+    [InlineData(1600, 720)]    // wider
+    [InlineData(1280, 400)]    // lower
+    [InlineData(640, 360)]     // the same shape, smaller
+    public void A_resting_pointer_still_shows_milk_after_the_window_is_resized(int width, int height)
+    {
+        using var host = Load();
+        var hand = Controller.handpointer;
+        host.TimeWhen(() => hand.activeSelf && hand.GetComponent<LoopingAnimation>().enabled);
+        host.world.SetScreen(width, height);
+        host.Frames(2);
+        var tip = Flat(hand.transform.position);
+        Assert.True(Physics.Raycast(Camera.main.ScreenPointToRay(new Vector3(tip.X, tip.Y, 0f)), out var hit), "the hand points at nothing");
+        Assert.Equal("Milk", hit.gameObject.name);
+    }
+
     [Fact]
     public void Milk_can_be_picked_during_the_intro_and_lands_in_the_rolling_cart()
     {
