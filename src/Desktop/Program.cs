@@ -1,5 +1,6 @@
 using System.CommandLine;
 using CakeStudio.Game;
+using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 
@@ -12,13 +13,16 @@ public static class Program
         var started = System.Diagnostics.Stopwatch.StartNew();
         var autoplay = new Option<bool>("--autoplay") { Description = "the player bot plays one whole round: menu, shop, kitchen, decorating, share, home" };
         var headless = new Option<bool>("--headless") { Description = "no window, no sound device: fixed 1/60 s frames as fast as the machine goes" };
-        var scene = new Option<string>("--scene") { Description = "start in that scene (MainMenue, Shoping, Mixing, cakeDecoration_Tembly)" };
+        var scene = new Option<string>("--scene") { Description = "start in that scene" };
         var seconds = new Option<double?>("--seconds") { Description = "stop after S seconds of game time" };
         var until = new Option<string>("--until") { Description = "stop, with exit code 0, as soon as that scene has started" };
         var shots = new Option<string>("--screenshot-dir") { Description = "save a PNG of the window whenever a scene starts, at every stage the bot reaches, and at exit" };
         var bench = new Option<string>("--bench") { Description = "write frame statistics as JSON to FILE" };
         var ads = new Option<string>("--ads") { Description = "demo (default): house ads that fill after a second; none: every load fails", DefaultValueFactory = _ => "demo" };
         ads.AcceptOnlyFromAmong("demo", "none");
+        // an unknown name would open on an empty screen, or never stop
+        scene.AcceptOnlyFromAmong(GameScenes.All);
+        until.AcceptOnlyFromAmong(GameScenes.All);
         var seed = new Option<int?>("--seed") { Description = "seed of the game's random generator" };
         var mute = new Option<bool>("--mute") { Description = "no sound" };
         var settings = new Option<string>("--settings") { Description = "settings FILE (default: $XDG_CONFIG_HOME/cake-studio/settings.json)" };

@@ -10,6 +10,9 @@ public static class GameScenes
     public const string Kitchen = "Mixing";
     public const string Decorating = "cakeDecoration_Tembly";
 
+    /// <summary>Every scene name, in the order of a round.</summary>
+    public static readonly string[] All = { MainMenu, Shop, Kitchen, Decorating };
+
     public static void RegisterAll(World world)
     {
         world.scenes.Register(MainMenu, MainMenueScene.Build);
