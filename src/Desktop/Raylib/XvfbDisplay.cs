@@ -5,7 +5,7 @@ namespace CakeStudio.Desktop;
 
 /// <summary>
 /// Makes sure the process has an X display: when DISPLAY is unset, starts
-/// <c>Xvfb :N -screen 0 1280x720x24 -nolisten tcp</c> on a free display number, waits until it
+/// <c>Xvfb :N -screen 0 1280x720x24 -nolisten tcp -noreset</c> on a free display number, waits until it
 /// accepts connections and sets DISPLAY (for native code too). Dispose stops the server it started.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
@@ -50,7 +50,9 @@ public sealed class XvfbDisplay : IDisposable
     {
         var info = new ProcessStartInfo("Xvfb")
         {
-            ArgumentList = { $":{number}", "-screen", "0", screen, "-nolisten", "tcp" },
+            // -noreset: without it the server resets whenever its last client leaves, and a window opened
+            // during the reset (the next test's) fails to connect
+            ArgumentList = { $":{number}", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
