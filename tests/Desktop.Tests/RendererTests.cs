@@ -14,14 +14,7 @@ public sealed class RendererTests
     const int Width = 640, Height = 360;
     static readonly (int, int, int) Red = (230, 40, 40), Green = (40, 200, 60), Blue = (40, 80, 230), Yellow = (250, 220, 30), Purple = (140, 40, 170), Cyan = (30, 220, 220);
 
-    // A 2 x 2 quad in the object's xy plane facing -z, wound clockwise as seen from its front.
-    static Mesh Quad() => new()
-    {
-        vertices = new Vector3[] { new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0) },
-        normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
-        uv = new Vector2[] { new(0, 0), new(0, 1), new(1, 1), new(1, 0) },
-        triangles = new[] { 0, 1, 2, 0, 2, 3 },
-    };
+    static Mesh Quad() => WindowFrame.Quad();
 
     static MeshRenderer Place(string name, Mesh mesh, Vector3 position, float yaw, Color color, bool doubleSided = false, Texture2D texture = null)
     {

@@ -18,13 +18,7 @@ public sealed class SceneDrawingTests
     // A 2 x 2 quad in the xy plane facing -z, with one blend shape that moves it 3 units right.
     static Mesh SlidingQuad()
     {
-        var mesh = new Mesh
-        {
-            vertices = new Vector3[] { new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0) },
-            normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
-            uv = new Vector2[] { new(0, 0), new(0, 1), new(1, 1), new(1, 0) },
-            triangles = new[] { 0, 1, 2, 0, 2, 3 },
-        };
+        var mesh = WindowFrame.Quad();
         mesh.blendShapes.Add(new BlendShape("slide", Enumerable.Repeat(new Vector3(3, 0, 0), 4).ToArray()));
         return mesh;
     }

@@ -32,4 +32,13 @@ public sealed record WindowFrame(int Width, int Height, byte[] Rgb)
         Assert.NotNull(frame);
         return frame;
     }
+
+    /// <summary>A 2 x 2 quad in the object's xy plane facing -z, wound clockwise as seen from its front.</summary>
+    public static Mesh Quad() => new()
+    {
+        vertices = new Vector3[] { new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0) },
+        normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ },
+        uv = new Vector2[] { new(0, 0), new(0, 1), new(1, 1), new(1, 0) },
+        triangles = new[] { 0, 1, 2, 0, 2, 3 },
+    };
 }
