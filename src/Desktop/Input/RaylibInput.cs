@@ -64,12 +64,18 @@ public sealed class RaylibInput : IInputSource, IDisposable
         tapToRelease = true;
     }
 
-    /// <summary>The first press in raylib's queue that the game knows, the whole queue read.</summary>
+    /// <summary>
+    /// The first press in raylib's queue that the game knows, the whole queue read. F11 belongs to the window:
+    /// it switches between the window and borderless full screen, as desktop games do.
+    /// </summary>
     static KeyCode NextKey()
     {
         var found = KeyCode.None;
         for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
-            if (found == KeyCode.None) found = Lookup(key);
+        {
+            if (key == (int)Rl.KeyboardKey.F11) ToggleBorderlessWindowed();
+            else if (found == KeyCode.None) found = Lookup(key);
+        }
         return found;
     }
 
