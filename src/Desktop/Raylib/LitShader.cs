@@ -75,7 +75,7 @@ public sealed class LitShader : IDisposable
             float shininess = mix(12.0, 90.0, metallic);
             float strength = mix(0.25, 1.5, metallic);
             vec3 highlight = mix(vec3(1.0), base.rgb, 0.6 * metallic);
-            float spec = lit > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * strength : 0.0;
+            float shine = lit > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * strength : 0.0;
 
             // A cheap environment seen in the reflection: a warm dark floor, a bright sky, a soft horizon.
             vec3 r = reflect(-v, n);
@@ -83,7 +83,7 @@ public sealed class LitShader : IDisposable
             vec3 environment = sky * base.rgb * (ambientColor + lightColor * 0.5) * 0.9 * metallic;
 
             float alpha = mix(base.a, 1.0, opaque);
-            finalColor = vec4(diffuse + highlight * lightColor * spec + environment + emission * alpha, alpha);
+            finalColor = vec4(diffuse + highlight * lightColor * shine + environment + emission * alpha, alpha);
         }
         """;
 
