@@ -23,6 +23,16 @@ public sealed class Log
     }
 
     public void Clear() => captured.Clear();
+
+    /// <summary>Every engine failure line written by any log of the process (test runs fail on one they did not expect).</summary>
+    public static event Action<string> failureWritten;
+
+    /// <summary>Writes an engine failure line (<see cref="FailureReports"/> makes them).</summary>
+    internal void Failure(string text)
+    {
+        Info(text);
+        failureWritten?.Invoke(text);
+    }
 }
 
 /// <summary>Static debug log of the current world.</summary>

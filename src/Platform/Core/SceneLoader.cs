@@ -55,7 +55,12 @@ public sealed class SceneLoader
         loadCount++;
         world.BeginBuild();
         try { build(); }
-        catch (Exception e) { world.log.Info($"[engine] scene \"{name}\" builder failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e)
+        {
+            // the game's line where it went wrong, and the last object it made before that
+            var last = world.lastBuilt;
+            world.failures.Report($"scene \"{name}\" builder", e, last == null ? "; nothing was made yet" : $"; the last object made was \"{last.name}\"");
+        }
         finally { world.EndBuild(); }
         sceneStarted?.Invoke(name);
     }

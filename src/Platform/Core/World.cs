@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace CakeStudio.Platform;
 
 /// <summary>
@@ -33,6 +31,7 @@ public sealed class World
     public readonly DelayedCalls delayed;
     public readonly SceneLoader scenes;
     public readonly Log log;
+    public readonly FailureReports failures;
     public readonly TweenRunner tweens;
     public readonly PhysicsWorld physics;
     public readonly UiSystem ui;
@@ -49,6 +48,7 @@ public sealed class World
     public World(Log log = null)
     {
         this.log = log ?? new Log();
+        failures = new FailureReports(this);
         routines = new Routines(this);
         delayed = new DelayedCalls(this);
         scenes = new SceneLoader(this);
@@ -77,6 +77,7 @@ public sealed class World
     {
         go.order = nextOrder++;
         objects.Add(go);
+        if (building) lastBuilt = go;
     }
 
     internal IReadOnlyList<GameObject> Objects => objects;
@@ -155,7 +156,10 @@ public sealed class World
     }
 
     // ---- building scenes -------------------------------------------------------------------------
-    internal void BeginBuild() { building = true; }
+    internal void BeginBuild() { building = true; lastBuilt = null; }
+
+    /// <summary>The last object the running scene builder made (named when the builder fails).</summary>
+    internal GameObject lastBuilt { get; private set; }
     internal bool isBuilding => building;
 
     internal void EndBuild()
@@ -188,35 +192,11 @@ public sealed class World
     public void Guard(string where, string call, Action body)
     {
         try { body(); }
-        catch (Exception e)
-        {
-            if (e is System.Reflection.TargetInvocationException { InnerException: not null } tie) e = tie.InnerException;
-            log.Info($"[engine] {where}.{call} failed: {e.GetType().Name}: {(e.Message ?? "").Replace('\n', ' ')}{FirstGameFrame(e)}");
-        }
+        catch (Exception e) { failures.Report(where, call, e); }
     }
 
-    public void ReportFailure(Component c, string call, Exception e)
-    {
-        if (e is System.Reflection.TargetInvocationException { InnerException: not null } tie) e = tie.InnerException;
-        string where = c == null ? "?" : $"{c.gameObject?.name ?? "?"}/{c.GetType().Name}";
-        string msg = (e.Message ?? "").Replace('\n', ' ').Replace('\r', ' ');
-        string site = FirstGameFrame(e);
-        log.Info($"[engine] {where}.{call} failed: {e.GetType().Name}: {msg}{site}");
-    }
-
-    static string FirstGameFrame(Exception e)
-    {
-        var st = new StackTrace(e, true);
-        foreach (var f in st.GetFrames())
-        {
-            var m = f.GetMethod();
-            if (m?.DeclaringType == null) continue;
-            if (m.DeclaringType.Namespace?.StartsWith("CakeStudio.Platform") == true) continue;
-            var file = f.GetFileName();
-            return file == null ? $" (at {m.DeclaringType.Name}.{m.Name})" : $" (at {Path.GetFileName(file)}:{f.GetFileLineNumber()})";
-        }
-        return "";
-    }
+    public void ReportFailure(Component c, string call, Exception e) =>
+        failures.Report(c == null ? "?" : $"{c.gameObject?.name ?? "?"}/{c.GetType().Name}", call, e);
 
     // ---- the frame -----------------------------------------------------------------------------------
     /// <summary>Runs one whole frame. <paramref name="draw"/> is stage 7.</summary>
@@ -286,6 +266,7 @@ public sealed class World
             ProcessDestroyQueue();
         }
         else ProcessDestroyQueue();
+        failures.EndFrame();
         inFrame = false;
     }
 

@@ -64,5 +64,6 @@ public abstract class GameHost : IDisposable
     {
         world.MakeCurrent();
         world.DestroyEverything();
+        world.failures.Flush();
     }
 }

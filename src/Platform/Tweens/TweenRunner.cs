@@ -37,7 +37,7 @@ public sealed partial class TweenRunner
                 {
                     // a property getter or setter from game code failed: that tween ends, the rest go on
                     t.Abort();
-                    world.log.Info($"[engine] Tween({t.target}).Update failed: {e.GetType().Name}: {(e.Message ?? "").Replace('\n', ' ')}");
+                    world.failures.Report($"Tween({t.target})", "Update", e);
                 }
             }
         }

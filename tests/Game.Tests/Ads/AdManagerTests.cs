@@ -197,12 +197,12 @@ public class AdManagerTests
     [Fact]
     public void A_failing_callback_is_logged_and_the_game_goes_on()
     {
+        EngineFailures.Expect("[engine] AdManager/BrenvikZeltoAds.OnRewardAdEarnedEvent failed: InvalidOperationException: unlock failed");
         using var g = new GameFixture().Load("MainMenue");
         g.host.Seconds(2);
         BrenvikZeltoAds.ShowRewardedAds();
         BrenvikZeltoAds.Instance.SetRewardCompleteCallBack(() => throw new InvalidOperationException("unlock failed"));
         g.host.Seconds(6);
-        Assert.Contains(g.Log, l => l.StartsWith("[engine]") && l.Contains("unlock failed"));
         Assert.True(g.world.app.hasFocus);
     }
 }

@@ -94,6 +94,7 @@ public class LoadingScreenTests
     [InlineData(true, "LoadEnemueratorWitOutAdd")]
     public void A_missing_bar_ends_the_sequence_before_any_load(bool withOutAdd, string routine)
     {
+        EngineFailures.Expect($"[engine] LoadingScreen/LoadingScreen.{routine} failed: NullReferenceException: Object reference not set to an instance of an object.");
         using var g = new GameFixture(AdsMode.None).Load("MainMenue");
         var loading = g.world.FindAll<LoadingScreen>().Single();
         loading.progressbar = null;
@@ -101,8 +102,7 @@ public class LoadingScreenTests
         Assert.NotNull(g.Find("LoadingPanel"));
         g.host.Seconds(6);
         Assert.Equal("MainMenue", SceneManager.ActiveSceneName);
-        var failure = Assert.Single(g.Log, l => l.StartsWith("[engine] LoadingScreen/LoadingScreen."));
-        Assert.StartsWith($"[engine] LoadingScreen/LoadingScreen.{routine} failed: NullReferenceException", failure);
+        Assert.Single(g.Log, l => l.StartsWith("[engine] LoadingScreen/LoadingScreen."));
     }
 
     [Fact]

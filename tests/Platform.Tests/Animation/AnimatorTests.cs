@@ -125,7 +125,9 @@ public class AnimatorTests : IDisposable
 
         Assert.Equal(new[] { "Pour:milk", "Pour:milk", "Pour:milk" }, r.heard);
         Assert.Equal(r.heard, o.heard);
-        Assert.Equal(3, host.log.Lines.Count(l => l.StartsWith("[engine] batter/Receiver.Boom failed")));
+        EngineFailures.Expect("[engine] batter/Receiver.Boom failed: InvalidOperationException: no batter");
+        host.world.failures.Flush();
+        Assert.Equal(3, EngineFailures.Times(host.log.Lines, "batter/Receiver.Boom"));
         Assert.Single(host.log.Lines, l => l.Contains("\"Nobody\""));
     }
 

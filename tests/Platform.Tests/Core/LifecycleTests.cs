@@ -82,17 +82,30 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Failing_update_is_logged_once_and_next_component_still_updates()
+    public void A_failing_update_is_one_line_then_a_count_a_second_and_the_next_component_still_updates()
     {
-        new GameObject("bad").AddComponent<Thrower>();
+        const string line = "[engine] bad/Thrower.Update failed: InvalidOperationException: boom";
+        EngineFailures.Expect(line);
+        var bad = new GameObject("bad").AddComponent<Thrower>();
         var good = new GameObject("good").AddComponent<Probe>();
         good.label = "g";
         host.Frames(1);
         Assert.Contains("1:good.Update", Probe.calls);
-        var lines = host.log.Lines.Where(l => l.StartsWith("[engine]")).ToList();
-        Assert.Single(lines);
-        Assert.Contains("bad/Thrower.Update", lines[0]);
-        Assert.Contains("boom", lines[0]);
+        var first = Assert.Single(host.log.Lines);
+        Assert.StartsWith(line + " (at LifecycleTests.cs:", first);
+
+        host.Frames(149);
+        Assert.Equal(new[] { first, "[engine] bad/Thrower.Update failed 60 more times", "[engine] bad/Thrower.Update failed 60 more times" }, host.log.Lines);
+        host.world.failures.Flush();   // the host stops: the last count is written
+        Assert.Equal("[engine] bad/Thrower.Update failed 29 more times", host.log.Lines[^1]);
+
+        // quiet for a while, then failing again: the whole line again
+        bad.enabled = false;
+        host.Frames(100);
+        bad.enabled = true;
+        host.Frames(1);
+        Assert.Equal(first, host.log.Lines[^1]);
+        Assert.Equal(151, EngineFailures.Times(host.log.Lines, "bad/Thrower"+ ".Update"));
     }
 
     [Fact]
@@ -106,6 +119,48 @@ public class LifecycleTests : IDisposable
         host.Frames(1);
         Assert.Contains("3:p.Start", Probe.calls);
         Assert.Contains("3:p.Update", Probe.calls);
+    }
+
+    [Fact]
+    public void A_failing_scene_builder_names_its_line_and_the_last_object_it_made_and_what_it_made_still_wakes()
+    {
+        const string line = "[engine] scene \"S\" builder failed: InvalidOperationException: no oven; the last object made was \"cart\"";
+        EngineFailures.Expect(line);
+        host.world.scenes.Register("S", () =>
+        {
+            new GameObject("shelf").AddComponent<Probe>();
+            new GameObject("cart");
+            throw new InvalidOperationException("no oven");
+        });
+        host.world.scenes.LoadNow("S");
+        Assert.StartsWith(line + " (at LifecycleTests.cs:", Assert.Single(host.log.Lines));
+        Assert.Equal(new[] { "0:shelf.Awake", "0:shelf.OnEnable" }, Probe.calls);
+    }
+
+    [Fact]
+    public void A_test_fails_on_an_engine_failure_line_it_did_not_declare_and_on_a_declared_one_that_never_came()
+    {
+        // the check that runs after every test, run here by hand around one failing Update
+        new GameObject("bad").AddComponent<Thrower>();
+        host.Frames(1);
+        var unexpected = Assert.ThrowsAny<Exception>(EngineFailures.End);
+        Assert.Contains("did not expect:\n  [engine] bad/Thrower.Update failed: InvalidOperationException: boom (at ", unexpected.Message);
+
+        EngineFailures.Begin();
+        new GameObject("worse").AddComponent<Thrower>();
+        EngineFailures.Expect("[engine] worse/Thrower.Update failed: InvalidOperationException: boom");
+        EngineFailures.Expect("[engine] oven/Oven.Update failed: TimeoutException: cold");
+        host.Frames(1);
+        var missing = Assert.ThrowsAny<Exception>(EngineFailures.End);
+        Assert.EndsWith("did not appear:\n  [engine] oven/Oven.Update failed: TimeoutException: cold", missing.Message);
+        Assert.DoesNotContain("did not expect", missing.Message);
+
+        // lines from a game run in another process count too
+        EngineFailures.Begin();
+        EngineFailures.Scan("timeline: 0.000 MainMenue scene started\n[engine] a/B.Start failed: NullReferenceException: x\n[engine] a/B.Update failed 60 more times\n");
+        Assert.Contains("[engine] a/B.Start failed: NullReferenceException: x\n", Assert.ThrowsAny<Exception>(EngineFailures.End).Message + "\n");
+        EngineFailures.Begin();
+        host.Dispose();
     }
 
     [Fact]

@@ -101,13 +101,13 @@ public class RoutineTests : IDisposable
     [Fact]
     public void Delayed_call_failures_and_unknown_names_are_logged()
     {
+        EngineFailures.Expect("[engine] t/Timed.Boom failed: InvalidOperationException: delayed boom");
         var t = new GameObject("t").AddComponent<Timed>();
         t.Invoke("Boom", 0.1f);
         t.Invoke("NoSuchThing", 0.1f);
         t.Invoke("Ping", 0.1f);
         host.Frames(10);
         Assert.Single(t.marks);
-        Assert.Contains(host.log.Lines, l => l.Contains("t/Timed.Boom failed") && l.Contains("delayed boom"));
         Assert.Contains(host.log.Lines, l => l.Contains("NoSuchThing"));
     }
 
@@ -137,12 +137,12 @@ public class RoutineFailureTests
     [Fact]
     public void A_missing_reference_ends_the_routine_with_a_line_naming_it()
     {
+        EngineFailures.Expect("[engine] panel/Broken.Fill failed: NullReferenceException: Object reference not set to an instance of an object.");
         using var host = new HeadlessHost();
         var b = new GameObject("panel").AddComponent<Broken>();
         b.StartRoutine(b.Fill());
         host.Frames(3);
         var line = Assert.Single(host.log.Lines);
-        Assert.StartsWith("[engine] panel/Broken.Fill failed: NullReferenceException", line);
         Assert.Contains("RoutineTests.cs:", line);
         Assert.Equal(0, host.world.routines.Count);
     }

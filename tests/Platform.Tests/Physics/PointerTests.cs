@@ -45,6 +45,7 @@ public class PointerTests
     [Fact]
     public void A_failing_handler_is_logged_and_the_others_still_hear_the_press()
     {
+        EngineFailures.Expect("[engine] thing/Throws.OnPointerDown failed: InvalidOperationException: boom");
         using var host = new HeadlessHost();
         MainCamera(new Vector3(0, 0, -10));
         var go = Box("thing", Vector3.Zero);
@@ -52,7 +53,6 @@ public class PointerTests
         var r = go.AddComponent<Recorder>();
         host.TapWorld(Vector3.Zero);
         Assert.Equal("down up", string.Join(" ", r.calls));
-        Assert.Contains(host.log.Lines, l => l.Contains("[engine] thing/Throws.OnPointerDown failed"));
     }
 
     class Throws : Component

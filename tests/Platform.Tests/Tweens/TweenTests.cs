@@ -292,14 +292,13 @@ public class TweenTests : IDisposable
     [Fact]
     public void Failing_completion_is_logged_once_and_the_other_tweens_still_finish()
     {
+        EngineFailures.Expect("[engine] Tween(a/Transform).OnComplete failed: InvalidOperationException: boom");
         var a = new GameObject("a").transform;
         var b = new GameObject("b").transform;
         a.TweenLocalPosition(X1, 0.5f).OnComplete(() => throw new InvalidOperationException("boom"));
         var done = Run(b.TweenLocalPosition(X1, 0.5f), 40);
 
-        var line = Assert.Single(host.log.Lines, l => l.StartsWith("[engine]"));
-        Assert.Contains("OnComplete", line);
-        Assert.Contains("boom", line);
+        Assert.Single(host.log.Lines, l => l.StartsWith("[engine]"));
         Assert.Equal(X1, a.localPosition);
         Assert.Equal(new[] { 30 }, done);
         Assert.Equal(X1, b.localPosition);

@@ -95,6 +95,7 @@ public class ButtonTests
     [Fact]
     public void A_failing_listener_is_logged_once_and_the_rest_still_work()
     {
+        EngineFailures.Expect("[engine] Bad/Button.onClick failed: InvalidOperationException: boom");
         using var host = new HeadlessHost(1280, 720);
         int afterFailure = 0, other = 0;
         var canvas = Canvas("canvas");
@@ -105,10 +106,7 @@ public class ButtonTests
         host.Tap(CentreOf(bad));
         host.Tap(CentreOf(good));
 
-        var failures = host.log.Lines.Where(l => l.Contains("[engine]")).ToList();
-        Assert.Single(failures);
-        Assert.Contains("Bad/Button.onClick", failures[0]);
-        Assert.Contains("boom", failures[0]);
+        Assert.Single(host.log.Lines, l => l.Contains("[engine]"));
         Assert.Equal(1, afterFailure);
         Assert.Equal(1, other);
     }

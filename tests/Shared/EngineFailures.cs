@@ -1,0 +1,93 @@
+global using CakeStudio.Tests;
+using System.Reflection;
+using CakeStudio.Platform;
+
+[assembly: CakeStudio.Tests.FailOnEngineFailures]
+
+namespace CakeStudio.Tests;
+
+/// <summary>
+/// An engine failure line ("[engine] ... failed: ...") printed while a test runs fails that test, unless the
+/// test declared that exact line first with <see cref="Expect"/>. Every test of the assembly is watched: the
+/// lines of every world's log in the process, and whatever a test hands to <see cref="Scan"/> (the output of
+/// a game run in a child process).
+/// </summary>
+public static class EngineFailures
+{
+    static readonly object gate = new();
+    static readonly List<string> seen = new();
+    static readonly List<string> expected = new();
+
+    static EngineFailures() => Log.failureWritten += Seen;
+
+    /// <summary>This test expects this engine failure line (the " (at File.cs:line)" that ends it may be left
+    /// off); the test fails if the line does not appear.</summary>
+    public static void Expect(string line)
+    {
+        lock (gate) expected.Add(line);
+    }
+
+    /// <summary>Watches the engine failure lines in a child process's output.</summary>
+    public static void Scan(string output)
+    {
+        foreach (var line in output.Split('\n'))
+            if (IsFailureLine(line.TrimEnd('\r'))) Seen(line.TrimEnd('\r'));
+    }
+
+    /// <summary>How often the failure labelled "&lt;where&gt;.&lt;call&gt;" happened by these log lines: its lines plus the
+    /// repeats counted in "failed N more times".</summary>
+    public static int Times(IEnumerable<string> lines, string label)
+    {
+        int n = 0;
+        string line = $"[engine] {label} failed: ", more = $"[engine] {label} failed ";
+        foreach (var l in lines)
+        {
+            if (l.StartsWith(line, StringComparison.Ordinal)) n++;
+            else if (l.StartsWith(more, StringComparison.Ordinal) && l.EndsWith(" more time", StringComparison.Ordinal) | l.EndsWith(" more times", StringComparison.Ordinal))
+                n += int.Parse(l.AsSpan(more.Length, l.IndexOf(' ', more.Length) - more.Length));
+        }
+        return n;
+    }
+
+    public static bool IsFailureLine(string line) => line.StartsWith("[engine] ", StringComparison.Ordinal) && line.Contains(" failed: ", StringComparison.Ordinal);
+
+    static void Seen(string line)
+    {
+        lock (gate) seen.Add(line);
+    }
+
+    static bool Matches(string line, string expectedLine) =>
+        line == expectedLine || (line.StartsWith(expectedLine, StringComparison.Ordinal) && line.AsSpan(expectedLine.Length).StartsWith(" (at "));
+
+    internal static void Begin()
+    {
+        lock (gate) { seen.Clear(); expected.Clear(); }
+    }
+
+    internal static void End()
+    {
+        string[] lines, wanted;
+        lock (gate)
+        {
+            lines = seen.ToArray();
+            wanted = expected.ToArray();
+            seen.Clear();
+            expected.Clear();
+        }
+        var unexpected = lines.Where(l => !wanted.Any(w => Matches(l, w))).ToList();
+        var missing = wanted.Where(w => !lines.Any(l => Matches(l, w))).ToList();
+        if (unexpected.Count == 0 && missing.Count == 0) return;
+        var text = new System.Text.StringBuilder();
+        if (unexpected.Count > 0) text.Append("engine failure lines the test did not expect:\n  ").AppendJoin("\n  ", unexpected);
+        if (missing.Count > 0) text.Append(text.Length > 0 ? "\n" : "").Append("expected engine failure lines that did not appear:\n  ").AppendJoin("\n  ", missing);
+        throw new Xunit.Sdk.XunitException(text.ToString());
+    }
+}
+
+/// <summary>Runs <see cref="EngineFailures"/> around every test of the assembly.</summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+public sealed class FailOnEngineFailuresAttribute : Xunit.Sdk.BeforeAfterTestAttribute
+{
+    public override void Before(MethodInfo methodUnderTest) => EngineFailures.Begin();
+    public override void After(MethodInfo methodUnderTest) => EngineFailures.End();
+}
