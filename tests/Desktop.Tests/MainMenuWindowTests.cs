@@ -121,6 +121,30 @@ public sealed class MainMenuWindowTests
         Assert.Equal(clicking && onWindow ? 1 : 0, world.audio.record.events.Count(e => e.clip == "UiClick"));
     }
 
+    /// <summary>
+    /// The pointer moves and clicks at once, as xdotool's "mousemove X Y click 1" or a quick touchpad tap do:
+    /// the click lands where the pointer went, not where the window last saw it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]    // from empty space onto play: play is pressed
+    [InlineData(true, false)]    // from play onto empty space: nothing is pressed
+    public void A_click_right_after_a_move_lands_where_the_pointer_went(bool fromPlay, bool reachesPlay)
+    {
+        using var host = OpenMenu();
+        var world = host.world;
+        var loading = world.FindAll<LoadingScreen>().Single();
+        var (play, window) = PointAtPlay(host);
+        var centre = play.screenRect.center;
+        (int x, int y) playAt = ((int)centre.X, Height - (int)centre.Y), empty = (40, 40);
+        var (from, to) = fromPlay ? (playAt, empty) : (empty, playAt);
+        Xdo("mousemove", "--window", window, $"{from.x}", $"{from.y}");
+        Steps(host, 3);
+
+        Xdo("mousemove", "--window", window, $"{to.x}", $"{to.y}", "click", "1");
+        for (int i = 0; i < 30 && !loading.loadingPanel.activeSelf; i++) host.Step();
+        Assert.True(loading.loadingPanel.activeSelf == reachesPlay, $"moved {(fromPlay ? "off" : "onto")} play and clicked: the menu {(reachesPlay ? "missed it" : "took it")}");
+    }
+
     static DesktopHost OpenMenu()
     {
         var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });

@@ -24,6 +24,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
 
     readonly XButtonWatch clicks;
     bool wasTouching, tapToRelease;
+    Vector2 tapAt;   // a recovered click is released where it was pressed
 
     public RaylibInput(Log log) => clicks = XButtonWatch.Open(log);
 
@@ -42,25 +43,36 @@ public sealed class RaylibInput : IInputSource, IDisposable
             pointerPosition = new Vector2(position.X * sx, GetRenderHeight() - position.Y * sy),
         };
         wasTouching = touching;
-        SampleQuickClick(ref frame, position);
+        SampleQuickClick(ref frame, position, sx, sy);
         frame.keyWentDown = NextKey();
         return frame;
     }
 
-    void SampleQuickClick(ref InputFrame frame, System.Numerics.Vector2 position)
+    void SampleQuickClick(ref InputFrame frame, System.Numerics.Vector2 position, float sx, float sy)
     {
         if (tapToRelease)
         {
             tapToRelease = false;
             frame.pointerWentUp = true;
+            frame.pointerPosition = tapAt;
         }
         if (clicks == null) return;
         clicks.Drain();
         if (frame.pointerWentDown || frame.pointerHeld || frame.pointerWentUp) { clicks.Forget(); return; }
+        if (!clicks.TakeClick()) return;
+        // raylib's position is from its last poll: a pointer moved just before the click is not there yet. Where
+        // the X pointer is now is where the click landed.
+        bool known = clicks.TryPointer(out int x, out int y);
+        if (known)
+        {
+            var window = GetWindowPosition();
+            position = new System.Numerics.Vector2(x - window.X, y - window.Y);
+        }
         // Raw button events come from the whole screen: only a click on our window, while it has the focus, counts.
-        bool inside = IsCursorOnScreen() && position.X >= 0 && position.Y >= 0 && position.X < GetScreenWidth() && position.Y < GetScreenHeight();
-        if (!clicks.TakeClick() || !inside || !IsWindowFocused()) return;
+        bool inside = (known || IsCursorOnScreen()) && position.X >= 0 && position.Y >= 0 && position.X < GetScreenWidth() && position.Y < GetScreenHeight();
+        if (!inside || !IsWindowFocused()) return;
         frame.pointerWentDown = frame.pointerHeld = true;
+        frame.pointerPosition = tapAt = new Vector2(position.X * sx, GetRenderHeight() - position.Y * sy);
         tapToRelease = true;
     }
 

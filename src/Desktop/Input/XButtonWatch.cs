@@ -88,6 +88,19 @@ sealed unsafe class XButtonWatch : IDisposable
         return was;
     }
 
+    /// <summary>Where the X pointer is now, on the whole screen: for a click the watch recovered, where it landed
+    /// (raylib's own position is from its last poll, before the pointer moved onto what was clicked).</summary>
+    public bool TryPointer(out int screenX, out int screenY)
+    {
+        nuint root, child;
+        int rx, ry, wx, wy;
+        uint mask;
+        screenX = screenY = 0;
+        if (display == IntPtr.Zero || XQueryPointer(display, XDefaultRootWindow(display), &root, &child, &rx, &ry, &wx, &wy, &mask) == 0) return false;
+        (screenX, screenY) = (rx, ry);
+        return true;
+    }
+
     /// <summary>raylib saw the button itself: whatever the watch holds is the same click.</summary>
     public void Forget() => pressed = clicked = false;
 
@@ -120,6 +133,7 @@ sealed unsafe class XButtonWatch : IDisposable
     [DllImport(X11)] static extern nuint XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] static extern int XQueryExtension(IntPtr display, byte* name, int* opcode, int* firstEvent, int* firstError);
     [DllImport(X11)] static extern int XFlush(IntPtr display);
+    [DllImport(X11)] static extern int XQueryPointer(IntPtr display, nuint window, nuint* root, nuint* child, int* rootX, int* rootY, int* winX, int* winY, uint* mask);
     [DllImport(X11)] static extern int XPending(IntPtr display);
     [DllImport(X11)] static extern int XNextEvent(IntPtr display, byte* ev);
     [DllImport(X11)] static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
