@@ -32,15 +32,22 @@ public static class DesktopHostFactory
         return host;
     }
 
-    public static void WriteBench(GameHost host, string file, System.Diagnostics.Stopwatch started)
+    /// <summary>Writes the statistics; false (after one line) when the file cannot be written.</summary>
+    public static bool WriteBench(GameHost host, string file, System.Diagnostics.Stopwatch started)
     {
         if (host is not DesktopHost { stats: { } stats } desktop)
         {
             host.log.Info("[bench] frame statistics are gathered in the window only (without --headless)");
-            return;
+            return true;
         }
-        stats.Write(file, desktop.world.screen.width, desktop.world.screen.height, desktop.options.targetFps);
+        string json = stats.ToJsonText(desktop.world.screen.width, desktop.world.screen.height, desktop.options.targetFps);
+        if (OutputFiles.WriteAtomically(file, json) is string problem)
+        {
+            host.log.Info($"[bench] cannot write {file}: {problem}");
+            return false;
+        }
         host.log.Info($"[bench] frame statistics written to {file}");
+        return true;
     }
 
     /// <summary>

@@ -102,12 +102,9 @@ public sealed class FrameStats
         };
     }
 
-    public void Write(string file, int width, int height, int targetFps)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(file, ToJson(width, height, targetFps).ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-    }
+    /// <summary>The statistics as the text of the bench file.</summary>
+    public string ToJsonText(int width, int height, int targetFps) =>
+        ToJson(width, height, targetFps).ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
 
     static JsonObject Percentiles(float[] samples, int n)
     {

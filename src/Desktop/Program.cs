@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using CakeStudio.Game;
 using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
@@ -14,7 +16,7 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "the player bot plays one whole round: menu, shop, kitchen, decorating, share, home" };
         var headless = new Option<bool>("--headless") { Description = "no window, no sound device: fixed 1/60 s frames as fast as the machine goes" };
         var scene = new Option<string>("--scene") { Description = "start in that scene" };
-        var seconds = new Option<double?>("--seconds") { Description = "stop after S seconds of game time" };
+        var seconds = new Option<double?>("--seconds") { Description = "stop after S seconds of game time", CustomParser = PositiveSeconds };
         var until = new Option<string>("--until") { Description = "stop, with exit code 0, as soon as that scene has started" };
         var shots = new Option<string>("--screenshot-dir") { Description = "save a PNG of the window whenever a scene starts, at every stage the bot reaches, and at exit" };
         var bench = new Option<string>("--bench") { Description = "write frame statistics as JSON to FILE" };
@@ -23,7 +25,7 @@ public static class Program
         // an unknown name would open on an empty screen, or never stop
         scene.AcceptOnlyFromAmong(GameScenes.All);
         until.AcceptOnlyFromAmong(GameScenes.All);
-        var seed = new Option<int?>("--seed") { Description = "seed of the game's random generator" };
+        var seed = new Option<int?>("--seed") { Description = "seed of the game's random generator", CustomParser = WholeNumber };
         var mute = new Option<bool>("--mute") { Description = "no sound" };
         var settings = new Option<string>("--settings") { Description = "settings FILE (default: $XDG_CONFIG_HOME/cake-studio/settings.json)" };
         var cache = new Option<string>("--cache-dir") { Description = "temporary cache DIR (default: $XDG_CACHE_HOME/cake-studio/)" };
@@ -53,12 +55,51 @@ public static class Program
             };
             return Run(options, started);
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // in plain words, and no page of help after them: the user asked for something else
+            for (int i = 0; i < parsed.Errors.Count; i++)
+                Console.Error.WriteLine($"cake-studio: {parsed.Errors[i].Message}{(i == parsed.Errors.Count - 1 ? " (run with --help to see every option)" : "")}");
+            return 1;
+        }
+        return parsed.Invoke();
+    }
+
+    static double? PositiveSeconds(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s > 0) return s;
+        result.AddError($"--seconds takes a number of seconds above 0, such as 30 or 2.5; '{text}' is not one");
+        return null;
+    }
+
+    static int? WholeNumber(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        result.AddError($"--{result.Argument.Name.TrimStart('-')} takes a whole number, such as 7; '{text}' is not one");
+        return null;
+    }
+
+    /// <summary>What must hold before anything starts: files the run will write can be written, and the window
+    /// has a display. Null when all is well, else the one line to print.</summary>
+    static string StartProblem(GameOptions options)
+    {
+        if (options.screenshotDir != null && OutputFiles.FolderProblem(options.screenshotDir) is string shots)
+            return $"cake-studio: --screenshot-dir {options.screenshotDir}: {shots}";
+        if (options.benchFile != null && OutputFiles.FileProblem(options.benchFile) is string bench)
+            return $"cake-studio: --bench {options.benchFile}: {bench}";
+        return options.headless ? null : DisplayCheck.Problem();
     }
 
     static int Run(GameOptions options, System.Diagnostics.Stopwatch started)
     {
-        if (options.screenshotDir != null) Directory.CreateDirectory(options.screenshotDir);
+        if (StartProblem(options) is string problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
         GameHost host = options.headless
             ? new HeadlessHost(1280, 720, new Log { toStdout = true })
             : DesktopHostFactory.Create(options, started);
@@ -67,7 +108,7 @@ public static class Program
             var session = new GameSession(host, options);
             LoadingScreenshots.Attach(session);
             int code = session.Run();
-            if (options.benchFile != null) DesktopHostFactory.WriteBench(host, options.benchFile, started);
+            if (options.benchFile != null && !DesktopHostFactory.WriteBench(host, options.benchFile, started) && code == 0) code = 1;
             return code;
         }
     }

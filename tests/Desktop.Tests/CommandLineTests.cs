@@ -1,20 +1,123 @@
+using System.Diagnostics;
+
 namespace CakeStudio.Desktop;
 
-/// <summary>The command line refuses what would leave the game on an empty screen or running for ever.</summary>
+/// <summary>The command line refuses, in one plain line and before anything runs, what would leave the game on an
+/// empty screen, running for ever, or throwing its results away at the end.</summary>
 public sealed class CommandLineTests
 {
+    /// <summary>Runs the command line in this process; returns the exit code, standard output and standard error.</summary>
+    static (int code, string output, string error) Main(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (savedOut, savedError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        try { return (Program.Main(args), output.ToString(), error.ToString()); }
+        finally { Console.SetOut(savedOut); Console.SetError(savedError); }
+    }
+
     [Theory]
     [InlineData("--scene", "Nope")]
     [InlineData("--scene", "mixing")]      // scene names are exact
     [InlineData("--until", "Kitchen")]
     public void An_unknown_scene_name_is_refused_before_anything_runs(string option, string name)
     {
-        var error = new StringWriter();
-        var saved = Console.Error;
-        Console.SetError(error);
-        try { Assert.NotEqual(0, Program.Main(new[] { "--headless", "--seconds", "1", "--mute", option, name })); }
-        finally { Console.SetError(saved); }
-        Assert.Contains($"'{name}'", error.ToString());
-        Assert.Contains("'Shoping'", error.ToString());
+        var (code, _, error) = Main("--headless", "--seconds", "1", "--mute", option, name);
+        Assert.NotEqual(0, code);
+        Assert.Contains($"'{name}'", error);
+        Assert.Contains("'Shoping'", error);
+    }
+
+    [Theory]
+    [InlineData("--seconds", "NaN", "--seconds takes a number of seconds above 0, such as 30 or 2.5; 'NaN' is not one")]
+    [InlineData("--seconds", "1e400", "--seconds takes a number of seconds above 0, such as 30 or 2.5; '1e400' is not one")]
+    [InlineData("--seconds", "-1", "--seconds takes a number of seconds above 0, such as 30 or 2.5; '-1' is not one")]
+    [InlineData("--seconds", "0", "--seconds takes a number of seconds above 0, such as 30 or 2.5; '0' is not one")]
+    [InlineData("--seconds", "soon", "--seconds takes a number of seconds above 0, such as 30 or 2.5; 'soon' is not one")]
+    [InlineData("--seed", "x", "--seed takes a whole number, such as 7; 'x' is not one")]
+    [InlineData("--loud", null, "Unrecognized command or argument '--loud'.")]
+    public void A_bad_value_is_one_plain_line_that_points_to_help(string option, string value, string message)
+    {
+        var args = new List<string> { "--headless", "--mute", option };
+        if (value != null) args.Add(value);
+        var (code, output, error) = Main(args.ToArray());
+        Assert.Equal(1, code);
+        Assert.Equal($"cake-studio: {message} (run with --help to see every option)", error.TrimEnd('\n'));
+        Assert.Empty(output);   // no page of help, and nothing ran
+    }
+
+    [Fact]
+    public void Seconds_stop_the_game_after_that_much_game_time()
+    {
+        var (code, output, _) = Main("--headless", "--mute", "--seconds", "0.5", "--settings", Path.Combine(Path.GetTempPath(), $"cake-cl-{Guid.NewGuid():N}.json"));
+        Assert.Equal(0, code);
+        Assert.Contains("timeline: 0.000 MainMenue scene started", output);
+    }
+
+    public static TheoryData<string, string, string> Unwritable()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"cake-cl-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "");
+        return new()
+        {
+            { "--screenshot-dir", file, "is a file, not a folder" },
+            { "--screenshot-dir", "/proc/cake-shots", "cannot be made: " },
+            { "--bench", Path.GetTempPath(), "is a folder, not a file" },
+            { "--bench", Path.Combine(file, "bench.json"), $"{file} is a file, not a folder" },
+            { "--bench", "/proc/cake-bench.json", "cannot be written: " },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void An_output_that_cannot_be_written_is_refused_at_the_start(string option, string path, string why)
+    {
+        var (code, output, error) = Main("--headless", "--mute", "--seconds", "30", option, path);
+        Assert.Equal(1, code);
+        Assert.StartsWith($"cake-studio: {option} {path}: {why}", error);
+        Assert.Single(error.TrimEnd('\n').Split('\n'));
+        Assert.DoesNotContain("timeline:", output);
+    }
+
+    [Fact]
+    public void The_bench_file_is_replaced_whole_and_nothing_is_left_beside_it()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"cake-bench-{Guid.NewGuid():N}");
+        string file = Path.Combine(folder, "bench.json");
+        Assert.Null(OutputFiles.WriteAtomically(file, "{\"old\": 1}\n"));
+        Assert.Null(OutputFiles.WriteAtomically(file, "{\"new\": 2}\n"));
+        Assert.Equal("{\"new\": 2}\n", File.ReadAllText(file));
+        Assert.Equal(new[] { file }, Directory.GetFiles(folder));
+
+        // a failed write leaves the file as it was
+        Assert.NotNull(OutputFiles.WriteAtomically(Path.Combine(file, "inside.json"), "x"));
+        Assert.Equal("{\"new\": 2}\n", File.ReadAllText(file));
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData(null, "no display to open the window on (DISPLAY is not set)")]
+    [InlineData(":187", "cannot open the display :187")]
+    public void Without_a_display_the_window_is_not_opened_and_one_line_says_what_to_do(string display, string why)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            ArgumentList = { typeof(Program).Assembly.Location, "--mute", "--seconds", "1" },
+        };
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) start.Environment["DISPLAY"] = display;
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        string error = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000));
+        EngineFailures.Scan(output.Result);
+        Assert.Equal(1, game.ExitCode);
+        Assert.Equal($"cake-studio: {why}: add --headless to play without a window, or run under a virtual display: " +
+                     "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Desktop\n", error);
+        Assert.Empty(output.Result);
     }
 }

@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>
+/// Looks for an X display the window can open on before raylib tries (without one, GLFW's failure ends the
+/// process inside native code). The answer is one line saying what to do instead.
+/// </summary>
+public static class DisplayCheck
+{
+    const string Advice = "add --headless to play without a window, or run under a virtual display: " +
+        "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Desktop";
+
+    /// <summary>Null when the display opens; else the line to print.</summary>
+    public static string Problem()
+    {
+        string name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return $"cake-studio: no display to open the window on (DISPLAY is not set): {Advice}";
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return $"cake-studio: cannot open the display {name}: {Advice}";
+            XCloseDisplay(display);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // no Xlib to ask: the window will tell
+        }
+        return null;
+    }
+
+    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+}
