@@ -23,8 +23,8 @@ public static class Program
         var ads = new Option<string>("--ads") { Description = "demo (default): house ads that fill after a second; none: every load fails", DefaultValueFactory = _ => "demo" };
         ads.AcceptOnlyFromAmong("demo", "none");
         // an unknown name would open on an empty screen, or never stop
-        scene.AcceptOnlyFromAmong(GameScenes.All);
-        until.AcceptOnlyFromAmong(GameScenes.All);
+        scene.AcceptOnlyFromAmong(GameScenes.Openable);
+        until.AcceptOnlyFromAmong(GameScenes.Openable);
         var seed = new Option<int?>("--seed") { Description = "seed of the game's random generator", CustomParser = WholeNumber };
         var mute = new Option<bool>("--mute") { Description = "no sound" };
         var settings = new Option<string>("--settings") { Description = "settings FILE (default: $XDG_CONFIG_HOME/cake-studio/settings.json)" };

@@ -258,11 +258,11 @@ public static class ShopArt
 
     // ---- characters ---------------------------------------------------------------------------------
 
-    static readonly SKColor Skin = new(0xFF, 0xD8, 0xBE);
+    internal static readonly SKColor Skin = new(0xFF, 0xD8, 0xBE);
     static readonly SKColor Fur = new(0xC9, 0x8B, 0x5A);
 
     // two dark eyes with shines, on a head of radius r facing -z
-    static void Face(Transform head, float r, SKColor cheeks, bool smile = true)
+    internal static void Face(Transform head, float r, SKColor cheeks, bool smile = true)
     {
         var dark = Mat(new SKColor(0x3A, 0x26, 0x30));
         var shine = Mat(Color.white);

@@ -58,7 +58,8 @@ public sealed class PlayerBot
             lastScene = scene;
             lastProgress = world.time.unscaledTime;
             if (scene == "MainMenue") visitsToMenu++;
-            if (scene == "MainMenue" && scenesSeen.Count > 0 && scenesSeen.Contains("cakeDecoration_Tembly"))
+            // home from the decorating table, or from the free decorating room when the bot was sent there
+            if (scene == "MainMenue" && scenesSeen.Count > 0 && (scenesSeen.Contains("cakeDecoration_Tembly") || scenesSeen.Contains("FreeDecoration")))
             {
                 Reach("round complete");
                 finished = true;

@@ -9,9 +9,14 @@ public static class GameScenes
     public const string Shop = "Shoping";
     public const string Kitchen = "Mixing";
     public const string Decorating = "cakeDecoration_Tembly";
+    /// <summary>The free decorating room, opened from the main menu; not part of a round.</summary>
+    public const string FreeDecoration = "FreeDecoration";
 
     /// <summary>Every scene name, in the order of a round.</summary>
     public static readonly string[] All = { MainMenu, Shop, Kitchen, Decorating };
+
+    /// <summary>Every scene the game can open: the round's and the free decorating room.</summary>
+    public static readonly string[] Openable = { MainMenu, Shop, Kitchen, Decorating, FreeDecoration };
 
     public static void RegisterAll(World world)
     {
@@ -19,5 +24,6 @@ public static class GameScenes
         world.scenes.Register(Shop, ShopingScene.Build);
         world.scenes.Register(Kitchen, () => SimpleRoomScene.Build(Kitchen, Decorating, "The kitchen opens soon!"));
         world.scenes.Register(Decorating, () => SimpleRoomScene.Build(Decorating, MainMenu, "The decorating table opens soon!"));
+        world.scenes.Register(FreeDecoration, FreeDecorationScene.Build);
     }
 }

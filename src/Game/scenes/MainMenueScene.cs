@@ -23,6 +23,9 @@ public static class MainMenueScene
         var play = Button("PlayButton", canvas.transform, UiSprites.PlayButton, Center, new Vector2(0, -120), new Vector2(440, 440), menu.LoadShopingScreen);
         Breathe(play.gameObject, 0.06f, 1.4f);
         // a grown-up's button: small, up in the corner, away from the big play button
+        // a small second way in, down in the corner: decorate a cake freely
+        var free = Button("FreeDecorationButton", canvas.transform, FreeDecorationSprites.MenuButton, BottomRight, new Vector2(-60, 60), new Vector2(220, 220), menu.LoadFreeDecoration);
+        Breathe(free.gameObject, 0.04f, 2.2f, 0.3f);
         Button("PrivacyButton", canvas.transform, UiSprites.PrivacyButton, TopLeft, new Vector2(50, -50), new Vector2(150, 150), menu.PrivacyPolicy);
     }
 }

@@ -14,6 +14,13 @@ public sealed class MainMenuController : Component
         Loading_Screen.LoadSceneWithOutAdd("Shoping");
     }
 
+    /// <summary>The small decorating button: the free decorating room, away from the round.</summary>
+    public void LoadFreeDecoration()
+    {
+        SoundManager.Instance.PlayAudio("UiClick", false);
+        Loading_Screen.LoadSceneWithOutAdd("FreeDecoration");
+    }
+
     /// <summary>The privacy-policy button.</summary>
     public void PrivacyPolicy() => Application.OpenURL(BuildSettings.PrivacyPolicyUrl);
 

@@ -1,0 +1,109 @@
+using CakeStudio.Game.Art;
+using CakeStudio.Platform;
+
+namespace CakeStudio.Game.Autoplay;
+
+/// <summary>
+/// The free decorating room, played for a while as a child would: tap the doll where the hand points, stamp
+/// each topping on the cake, choose the cream, a colour and a brush and paint a ring of cream round the top,
+/// turn the cake by dragging its turntable's rim, then press home.
+/// </summary>
+public sealed class FreeDecorationBot : BotScene
+{
+    World world;
+    int sceneLoad, step, toppingTaps;
+
+    public override string scene => "FreeDecoration";
+
+    public override void Act(PlayerBot bot)
+    {
+        var w = bot.world;
+        if (w != world || w.scenes.loadCount != sceneLoad)
+        {
+            world = w; sceneLoad = w.scenes.loadCount;
+            step = 0; toppingTaps = 0;
+        }
+        if (Loading()) return;
+
+        var cake = BotUi.FindActive("Cake");
+        if (cake == null) return;
+        var top = cake.GetComponent<Collider>().bounds;
+        Vector3 OnTop(float radius, float degrees)
+        {
+            float a = degrees * MathF.PI / 180f;
+            return new Vector3(top.center.X + radius * MathF.Cos(a), top.max.Y, top.center.Z + radius * MathF.Sin(a));
+        }
+
+        switch (step)
+        {
+            case 0:   // the doll: where the hand points
+                if (BotUi.FindActive("ToppingPanel") != null) { step++; return; }
+                if (bot.RestingHandPointer() is not Vector2 hand) return;
+                bot.Reach("free decoration: puts the doll on the cake");
+                bot.Tap(hand, 40);
+                return;
+            case 1:   // a topping button, then a tap on the cake with it
+                {
+                    int kind = toppingTaps / 2;
+                    if (kind >= FreeDecorationArt.ToppingNames.Length) { step++; return; }
+                    var name = FreeDecorationArt.ToppingNames[kind];
+                    if (toppingTaps % 2 == 0)
+                    {
+                        var button = BotUi.FindActive("Topping" + name);
+                        if (button == null) return;
+                        bot.Reach($"free decoration: stamps a {name}");
+                        bot.TapUi(button, 10);
+                    }
+                    else bot.Tap(BotUi.ScreenOf(OnTop(10.5f, -160f + kind * 72f)), 16);
+                    toppingTaps++;
+                    return;
+                }
+            case 2:   // cream, in pink, with the big brush
+                foreach (var name in new[] { "CreamButton", "Colour1", "BrushSize2" })
+                {
+                    var button = BotUi.FindActive(name);
+                    if (button == null) return;
+                }
+                bot.Reach("free decoration: paints cream");
+                bot.TapUi(BotUi.FindActive("CreamButton"), 8);
+                bot.input.Wait(8);
+                bot.input.Tap(BotUi.ScreenCenter(BotUi.FindActive("Colour1")));
+                bot.input.Wait(8);
+                bot.input.Tap(BotUi.ScreenCenter(BotUi.FindActive("BrushSize2")));
+                bot.input.Wait(8);
+                step++;
+                return;
+            case 3:
+                {
+                    var ring = new List<Vector2>();
+                    for (int d = 0; d <= 360; d += 15) ring.Add(BotUi.ScreenOf(OnTop(11.5f, d)));
+                    bot.Drag(ring, 3, 20);
+                    step++;
+                    return;
+                }
+            case 4:   // turn the cake: along the front of the turntable's rim, left to right
+                {
+                    var grip = BotUi.FindActive("TurntableGrip");
+                    if (grip == null) { step++; return; }
+                    var b = grip.GetComponent<Collider>().bounds;
+                    float r = (FreeDecorationArt.PlateRim + FreeDecorationArt.PlateRadius) / 2f;
+                    var path = new List<Vector2>();
+                    for (int d = -130; d <= -50; d += 10)
+                    {
+                        float a = d * MathF.PI / 180f;
+                        path.Add(BotUi.ScreenOf(new Vector3(b.center.X + r * MathF.Cos(a), b.max.Y - 1f, b.center.Z + r * MathF.Sin(a))));
+                    }
+                    bot.Reach("free decoration: turns the cake");
+                    bot.Drag(path, 4, 40);
+                    step++;
+                    return;
+                }
+            default:
+                var home = BotUi.FindActive("HomeButton");
+                if (home == null) return;
+                bot.Reach("free decoration: goes home");
+                bot.TapUi(home, 30);
+                return;
+        }
+    }
+}

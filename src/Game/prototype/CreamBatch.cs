@@ -1,0 +1,172 @@
+using CakeStudio.Platform;
+
+namespace CakeStudio.Game.Prototype;
+
+/// <summary>
+/// Draws the cream blobs painted onto its object as a few merged meshes instead of one draw each, so a cake
+/// painted for minutes draws as fast as a fresh one. A blob handed over keeps its object (it is still the
+/// cake's child and lives as long as the cake) but its own renderer is switched off; its triangles go, in
+/// the cake's space and in its material's colour, into a small "fresh" mesh that is rewritten as blobs land.
+/// When that is full it moves into a large settled mesh that changes only then. Blobs stay where they were
+/// painted; one that is destroyed is taken out of its mesh.
+/// </summary>
+public sealed class CreamBatch : Component
+{
+    // about 60 blobs of a 72-vertex brush; the settled meshes stay under 16-bit indices
+    internal const int FreshVertices = 4352, SettledVertices = 65000;
+
+    /// <summary>The surface of the merged cream: its colour comes from each blob; the rest (shine, glow) from here.
+    /// Taken from the first blob's material when not set.</summary>
+    public Material creamMaterial;
+
+    Pile fresh;
+    readonly List<Pile> settled = new();
+
+    /// <summary>Blobs drawn by this batch now.</summary>
+    public int blobCount { get; private set; }
+
+    /// <summary>Meshes this batch draws (the fresh one and the settled ones).</summary>
+    public int meshCount => settled.Count + (fresh != null && fresh.parts.Count > 0 ? 1 : 0);
+
+    /// <summary>Takes a blob (an object with mesh renderers under it) into the merged meshes.</summary>
+    public void Add(GameObject blob)
+    {
+        var parts = blob.GetComponentsInChildren<MeshRenderer>();
+        if (parts.Length == 0) return;
+        if (creamMaterial == null)
+        {
+            creamMaterial = new Material(parts[0].sharedMaterial ?? new Material()) { name = "Cream", color = Color.white };
+        }
+        fresh ??= new Pile(this, "CreamFresh", FreshVertices);
+        var toLocal = transform.worldToLocalMatrix;
+        foreach (var r in parts)
+        {
+            var mesh = r.meshFilter?.sharedMesh;
+            if (mesh == null || mesh.vertices.Length == 0 || !r.enabled) continue;
+            if (!fresh.Fits(mesh)) Settle();
+            if (!fresh.Fits(mesh)) continue;   // a brush bigger than the fresh mesh: it draws by itself
+            fresh.Append(r, mesh, r.transform.localToWorldMatrix * toLocal);
+            r.enabled = false;
+            blobCount++;
+        }
+        fresh.Publish();
+    }
+
+    // the fresh blobs join the last settled mesh (or a new one)
+    void Settle()
+    {
+        if (fresh.parts.Count == 0) return;
+        var into = settled.Count > 0 ? settled[^1] : null;
+        if (into == null || !into.Fits(fresh.vertexCount, fresh.indexCount))
+        {
+            into = new Pile(this, "CreamSettled" + settled.Count, SettledVertices);
+            settled.Add(into);
+        }
+        into.AppendFrom(fresh);
+        into.Publish();
+        fresh.Clear();
+    }
+
+    protected internal override void Update()
+    {
+        if (fresh == null) return;
+        if (fresh.HasMissing()) Rebuild(fresh);
+        foreach (var pile in settled) if (pile.HasMissing()) Rebuild(pile);
+    }
+
+    // a blob has gone: the pile is built again from the blobs still there
+    void Rebuild(Pile pile)
+    {
+        var keep = new List<MeshRenderer>(pile.parts.Count);
+        foreach (var r in pile.parts) if (Obj.Exists(r)) keep.Add(r);
+        blobCount -= pile.parts.Count - keep.Count;
+        pile.Clear();
+        var toLocal = transform.worldToLocalMatrix;
+        foreach (var r in keep) pile.Append(r, r.meshFilter.sharedMesh, r.transform.localToWorldMatrix * toLocal);
+        pile.Publish();
+    }
+
+    /// <summary>One merged mesh of fixed capacity on a child object of the batch; unused room is degenerate triangles.</summary>
+    sealed class Pile
+    {
+        public readonly List<MeshRenderer> parts = new();
+        public readonly Mesh mesh;
+        readonly GameObject holder;
+        readonly int capacity, indexCapacity;
+        public int vertexCount, indexCount;
+
+        public Pile(CreamBatch owner, string name, int capacity)
+        {
+            this.capacity = capacity;
+            indexCapacity = capacity * 3;
+            mesh = new Mesh
+            {
+                name = name,
+                vertices = new Vector3[capacity], normals = new Vector3[capacity], uv = new Vector2[capacity],
+                colors = new Color[capacity], triangles = new int[indexCapacity],
+            };
+            holder = new GameObject(name) { layer = owner.gameObject.layer };
+            holder.transform.SetParent(owner.transform, false);
+            holder.AddComponent<MeshFilter>().sharedMesh = mesh;
+            holder.AddComponent<MeshRenderer>().sharedMaterial = owner.creamMaterial;
+        }
+
+        public bool Fits(Mesh m) => Fits(m.vertices.Length, m.triangles.Length);
+        public bool Fits(int vertices, int indices) => vertexCount + vertices <= capacity && indexCount + indices <= indexCapacity;
+
+        public void Append(MeshRenderer r, Mesh m, Matrix4x4 toPile)
+        {
+            // normals go through the inverse transpose, so a squashed blob still shades right
+            var normalMatrix = Matrix4x4.Invert(toPile, out var inv) ? Matrix4x4.Transpose(inv) : toPile;
+            var tint = r.sharedMaterial?.color ?? Color.white;
+            var src = m.vertices;
+            var srcNormals = m.normals;
+            var srcUv = m.uv;
+            var srcColors = m.colors;
+            int start = vertexCount;
+            for (int i = 0; i < src.Length; i++)
+            {
+                int k = start + i;
+                mesh.vertices[k] = Vector3.Transform(src[i], toPile);
+                var n = i < srcNormals.Length ? Vector3.TransformNormal(srcNormals[i], normalMatrix) : Vector3.UnitY;
+                mesh.normals[k] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+                mesh.uv[k] = i < srcUv.Length ? srcUv[i] : Vector2.Zero;
+                mesh.colors[k] = srcColors != null && i < srcColors.Length ? srcColors[i] * tint : tint;
+            }
+            var tris = m.triangles;
+            for (int i = 0; i < tris.Length; i++) mesh.triangles[indexCount + i] = tris[i] + start;
+            vertexCount += src.Length;
+            indexCount += tris.Length;
+            parts.Add(r);
+        }
+
+        public void AppendFrom(Pile other)
+        {
+            int start = vertexCount;
+            Array.Copy(other.mesh.vertices, 0, mesh.vertices, start, other.vertexCount);
+            Array.Copy(other.mesh.normals, 0, mesh.normals, start, other.vertexCount);
+            Array.Copy(other.mesh.uv, 0, mesh.uv, start, other.vertexCount);
+            Array.Copy(other.mesh.colors, 0, mesh.colors, start, other.vertexCount);
+            for (int i = 0; i < other.indexCount; i++) mesh.triangles[indexCount + i] = other.mesh.triangles[i] + start;
+            vertexCount += other.vertexCount;
+            indexCount += other.indexCount;
+            parts.AddRange(other.parts);
+        }
+
+        public bool HasMissing()
+        {
+            foreach (var r in parts) if (!Obj.Exists(r)) return true;
+            return false;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(mesh.triangles, 0, indexCount);
+            vertexCount = indexCount = 0;
+            parts.Clear();
+        }
+
+        /// <summary>The backend uploads the mesh again on its next draw.</summary>
+        public void Publish() => mesh.MarkChanged();
+    }
+}
