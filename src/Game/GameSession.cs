@@ -28,14 +28,13 @@ public sealed class GameSession
         var world = host.world;
         world.MakeCurrent();
 
+        GameSetup.Register(world);
         if (options.seed is int seed) world.random.Seed(seed);
         world.ads.mode = options.ads;
-        world.ads.presenter = new UiAdPresenter(GameAdArt.Create());
         world.audio.muted = options.mute;
         world.app.ConfigureFolders(options.settingsFile, options.cacheDir);
         world.settings = new SettingsStore(world.app.persistentSettingsPath, world.log);
 
-        GameScenes.RegisterAll(world);
         world.scenes.sceneStarted += OnSceneStarted;
         if (options.autoplay) bot = new PlayerBot(host, options);
         if (bot != null) bot.onStage += stage => Screenshot("bot " + stage);
