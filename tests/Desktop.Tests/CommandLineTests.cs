@@ -37,6 +37,7 @@ public sealed class CommandLineTests
     [InlineData("--seconds", "0", "--seconds takes a number of seconds above 0, such as 30 or 2.5; '0' is not one")]
     [InlineData("--seconds", "soon", "--seconds takes a number of seconds above 0, such as 30 or 2.5; 'soon' is not one")]
     [InlineData("--seed", "x", "--seed takes a whole number, such as 7; 'x' is not one")]
+    [InlineData("--rounds", "0", "--rounds takes a whole number above 0, such as 50; '0' is not one")]
     [InlineData("--loud", null, "Unrecognized command or argument '--loud'.")]
     public void A_bad_value_is_one_plain_line_that_points_to_help(string option, string value, string message)
     {
@@ -54,6 +55,15 @@ public sealed class CommandLineTests
         var (code, output, _) = Run("--headless", "--mute", "--seconds", "0.5", "--settings", Path.Combine(Path.GetTempPath(), $"cake-cl-{Guid.NewGuid():N}.json"));
         Assert.Equal(0, code);
         Assert.Contains("timeline: 0.000 MainMenue scene started", output);
+    }
+
+    [Fact]
+    public void Rounds_without_the_bot_are_refused()
+    {
+        var (code, output, error) = Run("--headless", "--mute", "--rounds", "3");
+        Assert.Equal(1, code);
+        Assert.Equal("cake-studio: --rounds counts the bot's rounds: add --autoplay (run with --help to see every option)\n", error);
+        Assert.Empty(output);
     }
 
     public static TheoryData<string, string, string> Unwritable()
