@@ -76,19 +76,14 @@ public static class Program
         return null;
     }
 
-    static int? WholeNumber(ArgumentResult result)
-    {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
-        result.AddError($"--{result.Argument.Name.TrimStart('-')} takes a whole number, such as 7; '{text}' is not one");
-        return null;
-    }
+    static int? WholeNumber(ArgumentResult result) => Whole(result, int.MinValue, "a whole number, such as 7");
+    static int? PositiveWhole(ArgumentResult result) => Whole(result, 1, "a whole number above 0, such as 50");
 
-    static int? PositiveWhole(ArgumentResult result)
+    static int? Whole(ArgumentResult result, int least, string what)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
-        result.AddError($"--{result.Argument.Name.TrimStart('-')} takes a whole number above 0, such as 50; '{text}' is not one");
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= least) return n;
+        result.AddError($"--{result.Argument.Name.TrimStart('-')} takes {what}; '{text}' is not one");
         return null;
     }
 

@@ -19,10 +19,13 @@ public static class GameSetup
     public static void Register(World world)
     {
         world.app.SetIdentity(BuildSettings.ApplicationId, BuildSettings.FolderName);
-        LayerMask.Define(IngredientsLayer, IngredientsLayerIndex);
         // soft sky blue over candy pink, in a gentle ambient light
         RenderSettings.SetDefaults(new Color(0.55f, 0.55f, 0.6f), Color.Hex(0xA8DAFF), Color.Hex(0xFFE6F2));
         world.ads.presenter = new UiAdPresenter(GameAdArt.Create());
-        GameScenes.RegisterAll(world);
+        GameScenes.RegisterAll(world);   // with the layers the scenes use
     }
+
+    /// <summary>The game's own layers (a project's layer settings: one table for every world). Registering the
+    /// scenes defines them, so whatever builds a scene finds them.</summary>
+    public static void DefineLayers() => LayerMask.Define(IngredientsLayer, IngredientsLayerIndex);
 }
