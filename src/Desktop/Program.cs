@@ -30,9 +30,10 @@ public static class Program
         var settings = new Option<string>("--settings") { Description = "settings FILE (default: $XDG_CONFIG_HOME/cake-studio/settings.json)" };
         var cache = new Option<string>("--cache-dir") { Description = "temporary cache DIR (default: $XDG_CACHE_HOME/cake-studio/)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "open the window full screen" };
+        var rounds = new Option<int?>("--rounds") { Description = "with --autoplay: N rounds in one process, printing the managed heap, live textures and meshes after each", CustomParser = PositiveWhole };
 
         var root = new RootCommand("Cake Studio: bake and decorate a cake, one friendly tap at a time.");
-        foreach (var o in new Option[] { autoplay, headless, scene, seconds, until, shots, bench, ads, seed, mute, settings, cache, fullscreen })
+        foreach (var o in new Option[] { autoplay, rounds, headless, scene, seconds, until, shots, bench, ads, seed, mute, settings, cache, fullscreen })
             root.Options.Add(o);
 
         root.SetAction(parse =>
@@ -52,6 +53,7 @@ public static class Program
                 settingsFile = parse.GetValue(settings),
                 cacheDir = parse.GetValue(cache),
                 fullscreen = parse.GetValue(fullscreen),
+                rounds = parse.GetValue(rounds),
             };
             return Run(options, started);
         });
@@ -74,11 +76,14 @@ public static class Program
         return null;
     }
 
-    static int? WholeNumber(ArgumentResult result)
+    static int? WholeNumber(ArgumentResult result) => Whole(result, int.MinValue, "a whole number, such as 7");
+    static int? PositiveWhole(ArgumentResult result) => Whole(result, 1, "a whole number above 0, such as 50");
+
+    static int? Whole(ArgumentResult result, int least, string what)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
-        result.AddError($"--{result.Argument.Name.TrimStart('-')} takes a whole number, such as 7; '{text}' is not one");
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= least) return n;
+        result.AddError($"--{result.Argument.Name.TrimStart('-')} takes {what}; '{text}' is not one");
         return null;
     }
 
@@ -86,6 +91,7 @@ public static class Program
     /// has a display. Null when all is well, else the one line to print.</summary>
     static string StartProblem(GameOptions options)
     {
+        if (options.rounds != null && !options.autoplay) return "cake-studio: --rounds counts the bot's rounds: add --autoplay (run with --help to see every option)";
         if (options.screenshotDir != null && OutputFiles.FolderProblem(options.screenshotDir) is string shots)
             return $"cake-studio: --screenshot-dir {options.screenshotDir}: {shots}";
         if (options.benchFile != null && OutputFiles.FileProblem(options.benchFile) is string bench)

@@ -16,6 +16,8 @@ public sealed class GameOptions
     public string settingsFile;
     public string cacheDir;
     public bool fullscreen;
+    /// <summary>With the bot: rounds to play in one process, each followed by a line of what memory holds (null: one, no line).</summary>
+    public int? rounds;
 
     /// <summary>Seconds of game time without progress after which the bot gives up.</summary>
     public double stuckSeconds = 60;

@@ -19,7 +19,19 @@ public sealed class GameSession
     public int exitCode { get; private set; }
     public string stopReason { get; private set; } = "";
     bool stop;
-    int shotIndex;
+    int shotIndex, roundsPlayed;
+
+    /// <summary>What memory holds after a round, measured after a full collection: what the next round does not
+    /// give back shows here as growth.</summary>
+    void ReportRound(int rounds)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        double heap = GC.GetTotalMemory(false) / (1024.0 * 1024.0);   // MB
+        host.log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"round {roundsPlayed} of {rounds}: managed heap {heap:0.000} MB, live textures {LiveAssets.textureCount}, live meshes {LiveAssets.meshCount}"));
+    }
 
     public GameSession(GameHost host, GameOptions options)
     {
@@ -28,14 +40,13 @@ public sealed class GameSession
         var world = host.world;
         world.MakeCurrent();
 
+        GameSetup.Register(world);
         if (options.seed is int seed) world.random.Seed(seed);
         world.ads.mode = options.ads;
-        world.ads.presenter = new UiAdPresenter(GameAdArt.Create());
         world.audio.muted = options.mute;
         world.app.ConfigureFolders(options.settingsFile, options.cacheDir);
         world.settings = new SettingsStore(world.app.persistentSettingsPath, world.log);
 
-        GameScenes.RegisterAll(world);
         world.scenes.sceneStarted += OnSceneStarted;
         if (options.autoplay) bot = new PlayerBot(host, options);
         if (bot != null) bot.onStage += stage => Screenshot("bot " + stage);
@@ -63,7 +74,17 @@ public sealed class GameSession
         if (stop) return;
         if (options.seconds is double s && h.world.time.time >= s - 1e-9) { Finish(0, $"{s} s of game time"); return; }
         bot?.AfterFrame();
-        if (bot != null && bot.finished) { Finish(0, "round complete"); return; }
+        if (bot != null && bot.finished)
+        {
+            roundsPlayed++;
+            if (options.rounds is int rounds)
+            {
+                ReportRound(rounds);
+                if (roundsPlayed < rounds) { bot.StartNextRound(); return; }
+            }
+            Finish(0, "round complete");
+            return;
+        }
         if (bot != null && bot.stuck) Finish(2, $"autoplay: stuck at {bot.stage} in {h.world.scenes.activeScene}");
     }
 

@@ -7,7 +7,7 @@ namespace CakeStudio.Desktop;
 public sealed class CommandLineTests
 {
     /// <summary>Runs the command line in this process; returns the exit code, standard output and standard error.</summary>
-    static (int code, string output, string error) Main(params string[] args)
+    static (int code, string output, string error) Run(params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
@@ -24,7 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--until", "Kitchen")]
     public void An_unknown_scene_name_is_refused_before_anything_runs(string option, string name)
     {
-        var (code, _, error) = Main("--headless", "--seconds", "1", "--mute", option, name);
+        var (code, _, error) = Run("--headless", "--seconds", "1", "--mute", option, name);
         Assert.NotEqual(0, code);
         Assert.Contains($"'{name}'", error);
         Assert.Contains("'Shoping'", error);
@@ -37,12 +37,13 @@ public sealed class CommandLineTests
     [InlineData("--seconds", "0", "--seconds takes a number of seconds above 0, such as 30 or 2.5; '0' is not one")]
     [InlineData("--seconds", "soon", "--seconds takes a number of seconds above 0, such as 30 or 2.5; 'soon' is not one")]
     [InlineData("--seed", "x", "--seed takes a whole number, such as 7; 'x' is not one")]
+    [InlineData("--rounds", "0", "--rounds takes a whole number above 0, such as 50; '0' is not one")]
     [InlineData("--loud", null, "Unrecognized command or argument '--loud'.")]
     public void A_bad_value_is_one_plain_line_that_points_to_help(string option, string value, string message)
     {
         var args = new List<string> { "--headless", "--mute", option };
         if (value != null) args.Add(value);
-        var (code, output, error) = Main(args.ToArray());
+        var (code, output, error) = Run(args.ToArray());
         Assert.Equal(1, code);
         Assert.Equal($"cake-studio: {message} (run with --help to see every option)", error.TrimEnd('\n'));
         Assert.Empty(output);   // no page of help, and nothing ran
@@ -51,9 +52,18 @@ public sealed class CommandLineTests
     [Fact]
     public void Seconds_stop_the_game_after_that_much_game_time()
     {
-        var (code, output, _) = Main("--headless", "--mute", "--seconds", "0.5", "--settings", Path.Combine(Path.GetTempPath(), $"cake-cl-{Guid.NewGuid():N}.json"));
+        var (code, output, _) = Run("--headless", "--mute", "--seconds", "0.5", "--settings", Path.Combine(Path.GetTempPath(), $"cake-cl-{Guid.NewGuid():N}.json"));
         Assert.Equal(0, code);
         Assert.Contains("timeline: 0.000 MainMenue scene started", output);
+    }
+
+    [Fact]
+    public void Rounds_without_the_bot_are_refused()
+    {
+        var (code, output, error) = Run("--headless", "--mute", "--rounds", "3");
+        Assert.Equal(1, code);
+        Assert.Equal("cake-studio: --rounds counts the bot's rounds: add --autoplay (run with --help to see every option)\n", error);
+        Assert.Empty(output);
     }
 
     public static TheoryData<string, string, string> Unwritable()
@@ -74,7 +84,7 @@ public sealed class CommandLineTests
     [MemberData(nameof(Unwritable))]
     public void An_output_that_cannot_be_written_is_refused_at_the_start(string option, string path, string why)
     {
-        var (code, output, error) = Main("--headless", "--mute", "--seconds", "30", option, path);
+        var (code, output, error) = Run("--headless", "--mute", "--seconds", "30", option, path);
         Assert.Equal(1, code);
         Assert.StartsWith($"cake-studio: {option} {path}: {why}", error);
         Assert.Single(error.TrimEnd('\n').Split('\n'));
@@ -100,7 +110,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(null, "no display to open the window on (DISPLAY is not set)")]
     [InlineData(":187", "cannot open the display :187")]
-    public void Without_a_display_the_window_is_not_opened_and_one_line_says_what_to_do(string display, string why)
+    public async Task Without_a_display_the_window_is_not_opened_and_one_line_says_what_to_do(string display, string why)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -112,12 +122,13 @@ public sealed class CommandLineTests
         if (display != null) start.Environment["DISPLAY"] = display;
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
-        string error = game.StandardError.ReadToEnd();
+        string error = await game.StandardError.ReadToEndAsync();
         Assert.True(game.WaitForExit(60_000));
-        EngineFailures.Scan(output.Result);
+        string said = await output;
+        EngineFailures.Scan(said);
         Assert.Equal(1, game.ExitCode);
         Assert.Equal($"cake-studio: {why}: add --headless to play without a window, or run under a virtual display: " +
                      "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Desktop\n", error);
-        Assert.Empty(output.Result);
+        Assert.Empty(said);
     }
 }

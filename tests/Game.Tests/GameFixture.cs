@@ -17,13 +17,12 @@ public sealed class GameFixture : IDisposable
 
     public GameFixture(AdsMode mode = AdsMode.Demo, Action<SettingsStore> settings = null)
     {
+        GameSetup.Register(world);
         world.ads.mode = mode;
-        world.ads.presenter = new UiAdPresenter(GameAdArt.Create());
         world.app.ConfigureFolders(Path.Combine(folder, "settings.json"), Path.Combine(folder, "cache"));
         world.settings = new SettingsStore(world.app.persistentSettingsPath, world.log);
         settings?.Invoke(world.settings);
         world.random.Seed(7);
-        GameScenes.RegisterAll(world);
     }
 
     public GameFixture Load(string scene) { world.scenes.LoadNow(scene); return this; }

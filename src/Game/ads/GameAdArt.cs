@@ -15,6 +15,9 @@ public static class GameAdArt
         native = AdSprites.Native,
         closeButton = UiSprites.CloseButton,
         titlesInArt = true,
+        interstitialTitle = "More fun games!",
+        rewardedTitle = "Watch to unlock!",
+        appOpenTitle = "Welcome back!",
         textColor = Palette.TextDark,
     };
 }

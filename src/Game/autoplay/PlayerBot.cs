@@ -48,6 +48,15 @@ public sealed class PlayerBot
 
     public event Action<string> onStage;
 
+    /// <summary>Back on the menu after a round: plays the next one from here.</summary>
+    public void StartNextRound()
+    {
+        finished = false;
+        scenesSeen.Clear();
+        scenesSeen.Add(world.scenes.activeScene);
+        lastProgress = world.time.unscaledTime;
+    }
+
     /// <summary>Called after every frame by the session.</summary>
     public void AfterFrame()
     {

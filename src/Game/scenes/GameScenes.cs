@@ -20,6 +20,7 @@ public static class GameScenes
 
     public static void RegisterAll(World world)
     {
+        GameSetup.DefineLayers();
         world.scenes.Register(MainMenu, MainMenueScene.Build);
         world.scenes.Register(Shop, ShopingScene.Build);
         world.scenes.Register(Kitchen, () => SimpleRoomScene.Build(Kitchen, Decorating, "The kitchen opens soon!"));

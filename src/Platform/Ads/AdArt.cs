@@ -10,6 +10,8 @@ public sealed class AdArt
     public Sprite native;             // native ad card
     public Sprite closeButton;
     public bool titlesInArt;          // the card pictures carry their own titles: no title text over them
+    // the cards' titles when they are written over the pictures
+    public string interstitialTitle = "", rewardedTitle = "", appOpenTitle = "";
     public Color dim = new(0.1f, 0.05f, 0.2f, 0.72f);
     public Color textColor = new(0.28f, 0.16f, 0.36f, 1f);
 }

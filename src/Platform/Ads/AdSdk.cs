@@ -5,7 +5,7 @@ namespace CakeStudio.Platform.Ads;
 /// after the request. Demo mode fills every load after about a second and shows house cards; "none" mode
 /// fails every load with a clear error text. Full-screen cards take the app's focus while shown.
 /// </summary>
-public sealed class AdSdk
+public sealed class AdSdk : IFrameService
 {
     public const int EventDelayFrames = 3;     // "a few frames after the request"
     public const float FillSeconds = 1f;       // demo fill time
@@ -17,7 +17,6 @@ public sealed class AdSdk
 
     public AdsMode mode = AdsMode.Demo;
     public bool initialized { get; private set; }
-    bool initRequested;
 
     // privacy flags as the game last set them
     public bool doNotSell { get; private set; }
@@ -59,7 +58,6 @@ public sealed class AdSdk
     /// <summary>Starts the SDK; the result reaches every subscriber of <see cref="InitializationCompleted"/>.</summary>
     public void Initialize()
     {
-        initRequested = true;
         Post("InitializationCompleted", () =>
         {
             bool ok = mode == AdsMode.Demo;
@@ -110,12 +108,12 @@ public sealed class AdSdk
     internal void PostAfterSeconds(string what, Action run, float seconds) =>
         Post(what, run, EventDelayFrames + (int)MathF.Ceiling(seconds * 60f));
 
-    /// <summary>Runs every frame, whether or not the game has the focus.</summary>
-    internal void Tick(float realDelta)
+    /// <summary>Every frame, whether or not the game has the focus: the events that are due, then the rewarded
+    /// countdown on real time.</summary>
+    void IFrameService.RunFrame(float realDelta)
     {
         frame++;
         presenter?.Tick(realDelta);
-        if (queue.Count == 0) return;
         for (int i = 0; i < queue.Count; i++)
         {
             if (queue[i].due > frame) continue;
@@ -123,6 +121,9 @@ public sealed class AdSdk
             queue.RemoveAt(i--);
             world.Guard("AdSdk", what, run);
         }
+        interstitial.Tick(realDelta);
+        rewardedVideo.Tick(realDelta);
+        appOpen.Tick(realDelta);
     }
 
     /// <summary>Calls each subscriber on its own, so one failing handler does not stop the others.</summary>

@@ -97,9 +97,9 @@ public sealed class UiAdPresenter : IAdPresenter
         cardTitle.gameObject.SetActive(!art.titlesInArt);
         cardTitle.text = ad.kind switch
         {
-            FullScreenKind.RewardedVideo => "Watch to unlock!",
-            FullScreenKind.AppOpen => "Welcome back!",
-            _ => "More fun games!",
+            FullScreenKind.RewardedVideo => art.rewardedTitle,
+            FullScreenKind.AppOpen => art.appOpenTitle,
+            _ => art.interstitialTitle,
         };
         shownSeconds = rewarded ? (int)MathF.Ceiling(AdSdk.RewardSeconds) : 0;
         countdown.text = rewarded ? shownSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";

@@ -25,13 +25,13 @@ public sealed class FailureReports
     public void Report(string label, Exception e, string detail = null)
     {
         if (e is System.Reflection.TargetInvocationException { InnerException: not null } tie) e = tie.InnerException;
+        if (!Due(label + ": " + e.GetType().Name, label)) return;   // a repeat is only counted: no line, no stack walk
         string msg = (e.Message ?? "").Replace('\r', ' ').Replace('\n', ' ');
-        string line = $"[engine] {label} failed: {e.GetType().Name}: {msg}{detail}{FirstGameFrame(e)}";
-        Write(label + ": " + e.GetType().Name, label, line);
+        world.log.Failure($"[engine] {label} failed: {e.GetType().Name}: {msg}{detail}{FirstGameFrame(e)}");
     }
 
-    /// <summary>Writes the line unless the same failure was written less than a second of frames ago.</summary>
-    internal void Write(string key, string label, string line)
+    /// <summary>Whether this failure gets its line now: not while it repeats, nor within a second of frames of its last line.</summary>
+    bool Due(string key, string label)
     {
         int frame = world.time.frameCount;
         if (seen.TryGetValue(key, out var entry))
@@ -40,13 +40,12 @@ public sealed class FailureReports
             if (entry.unwritten > 0 || frame - entry.lastWritten < QuietFrames)
             {
                 if (entry.unwritten++ == 0) pending++;
-                return;
+                return false;
             }
-            WriteCount(entry);
         }
         else seen[key] = entry = new Entry { label = label };
         entry.lastWritten = frame;
-        world.log.Failure(line);
+        return true;
     }
 
     /// <summary>End of a frame: counts of repeats older than a second of frames are written.</summary>

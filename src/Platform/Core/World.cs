@@ -59,7 +59,16 @@ public sealed class World
         app = new AppServices(this);
         settings = new SettingsStore(null, this.log);
         ads = new Ads.AdSdk(this);
+        AddService(ads);
         _current = this;
+    }
+
+    readonly List<IFrameService> services = new(4);
+
+    /// <summary>Runs the service every frame from now on, after the update stages and before drawing.</summary>
+    public void AddService(IFrameService service)
+    {
+        if (service != null && !services.Contains(service)) services.Add(service);
     }
 
     internal void SetScreen(int w, int h)
@@ -249,10 +258,7 @@ public sealed class World
             tweens.Advance(dt);
         }
         app.UpdateSystem(time.unscaledDeltaTime);
-        ads.Tick(time.unscaledDeltaTime);
-        ads.interstitial.Tick(time.unscaledDeltaTime);
-        ads.rewardedVideo.Tick(time.unscaledDeltaTime);
-        ads.appOpen.Tick(time.unscaledDeltaTime);
+        for (int i = 0; i < services.Count; i++) services[i].RunFrame(time.unscaledDeltaTime);
         audio.Update();
 
         // (7) draw

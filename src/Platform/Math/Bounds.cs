@@ -19,6 +19,18 @@ public struct Bounds
         return FromMinMax(mn, mx);
     }
 
+    /// <summary>The world box around this local box seen through a local-to-world matrix: the sum of |axis| × extent
+    /// per world axis.</summary>
+    public Bounds Transformed(Matrix4x4 m)
+    {
+        var e = extents;
+        var ex = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(Vector3.Transform(center, m), ex * 2f);
+    }
+
     public void Encapsulate(Vector3 p) { var mn = Vector3.Min(min, p); var mx = Vector3.Max(max, p); this = FromMinMax(mn, mx); }
     public bool Contains(Vector3 p) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
     public bool Intersects(Bounds o) =>

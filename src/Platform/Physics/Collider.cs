@@ -74,7 +74,7 @@ public abstract class Collider : Component, IConvex
         degenerate = !Matrix4x4.Invert(toWorld, out toLocal);
         normalToWorld = Matrix4x4.Transpose(toLocal);
         supportToLocal = Matrix4x4.Transpose(toWorld);
-        worldBounds = TransformBounds(LocalBounds(), toWorld);
+        worldBounds = LocalBounds().Transformed(toWorld);
     }
 
     Vector3 IConvex.Support(Vector3 d)
@@ -86,17 +86,6 @@ public abstract class Collider : Component, IConvex
     Vector3 IConvex.Center => bounds.center;
 
     // ---- helpers --------------------------------------------------------------------------------
-    internal static Bounds TransformBounds(Bounds b, Matrix4x4 m)
-    {
-        var c = Vector3.Transform(b.center, m);
-        var e = b.extents;
-        var ext = new Vector3(
-            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-        return new Bounds(c, ext * 2f);
-    }
-
     /// <summary>Slab test of o + t·d against a box: entry and exit t, and the axis of entry (-1 when none).</summary>
     internal static bool Slab(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float tIn, out float tOut, out int axis)
     {

@@ -17,7 +17,7 @@ public struct LayerMask
     static LayerMask()
     {
         names[0] = "Default"; names[1] = "TransparentFX"; names[2] = "Ignore Raycast";
-        names[4] = "Water"; names[5] = "UI"; names[8] = "Ingredients";
+        names[4] = "Water"; names[5] = "UI";
     }
 
     /// <summary>The layer index of a name, or -1 when no layer has that name.</summary>

@@ -26,6 +26,9 @@ public sealed class Mesh
 
     /// <summary>Bumped whenever the geometry changes; backends and mesh colliders re-read on change.</summary>
     public int version { get; private set; } = 1;
+
+    public Mesh() => LiveAssets.Made(this);
+
     public void MarkChanged() { version++; boundsValid = false; }
 
     Bounds bounds; bool boundsValid;

@@ -10,7 +10,7 @@ public sealed class MeshRenderer : Renderer
         get
         {
             var mesh = meshFilter?.sharedMesh;
-            return mesh == null ? new Bounds(transform.position, Vector3.Zero) : TransformBounds(mesh.Bounds, transform.localToWorldMatrix);
+            return mesh == null ? new Bounds(transform.position, Vector3.Zero) : mesh.Bounds.Transformed(transform.localToWorldMatrix);
         }
     }
 }

@@ -60,17 +60,4 @@ public abstract class Renderer : Component
 
     /// <summary>World-space box around what is drawn.</summary>
     public abstract Bounds bounds { get; }
-
-    /// <summary>World box around a local box seen through a local-to-world matrix.</summary>
-    protected static Bounds TransformBounds(Bounds local, Matrix4x4 m)
-    {
-        var c = Vector3.Transform(local.center, m);
-        var e = local.extents;
-        // extents of the rotated, scaled box: sum of |axis| × extent per world axis
-        var ex = new Vector3(
-            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-        return new Bounds(c, ex * 2f);
-    }
 }

@@ -115,7 +115,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         get
         {
             if (_mesh == null) return new Bounds(transform.position, Vector3.Zero);
-            return TransformBounds(Bounds.FromPoints(deformedVertices), transform.localToWorldMatrix);
+            return Bounds.FromPoints(deformedVertices).Transformed(transform.localToWorldMatrix);
         }
     }
 }

@@ -35,7 +35,7 @@ public sealed class SpriteRenderer : Renderer
         {
             var (min, max) = localRect;
             var local = Bounds.FromMinMax(new Vector3(min, 0), new Vector3(max, 0));
-            return TransformBounds(local, transform.localToWorldMatrix);
+            return local.Transformed(transform.localToWorldMatrix);
         }
     }
 }

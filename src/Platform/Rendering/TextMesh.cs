@@ -58,7 +58,7 @@ public sealed class TextMesh : Renderer
         {
             var s = approximateSize;
             var min = -anchorPivot * s;
-            return TransformBounds(Bounds.FromMinMax(new Vector3(min, 0), new Vector3(min + s, 0)), transform.localToWorldMatrix);
+            return Bounds.FromMinMax(new Vector3(min, 0), new Vector3(min + s, 0)).Transformed(transform.localToWorldMatrix);
         }
     }
 }

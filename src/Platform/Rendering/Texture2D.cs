@@ -31,6 +31,7 @@ public sealed class Texture2D
         pixels = new Color32[width * height];
         if (format != TextureFormat.RGBA32) Array.Fill(pixels, Stored(default));
         version = 1;
+        LiveAssets.Made(this);
     }
 
     /// <summary>The pixel array itself, row by row from the bottom; write then Apply. Writes here bypass the

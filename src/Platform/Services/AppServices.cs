@@ -7,8 +7,6 @@ namespace CakeStudio.Platform;
 /// </summary>
 public sealed partial class AppServices
 {
-    const string FolderName = "cake-studio";
-
     readonly World world;
     readonly List<object> focusOwners = new();
     bool windowFocus = true;
@@ -72,8 +70,20 @@ public sealed partial class AppServices
     }
 
     // ---- identity ------------------------------------------------------------------------------------
-    public string identifier => BuildSettings.ApplicationId;
+    /// <summary>The identifier the app is installed under, as the game registers it at start.</summary>
+    public string identifier { get; private set; } = "";
+    /// <summary>The name of the app's own folders under the user's configuration and cache folders.</summary>
+    public string folderName { get; private set; } = "app";
     public RuntimePlatformKind platform => RuntimePlatformKind.Desktop;
+
+    /// <summary>Who the app is: the game says so at start.</summary>
+    public void SetIdentity(string appIdentifier, string appFolderName)
+    {
+        if (string.IsNullOrWhiteSpace(appFolderName) || appFolderName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || appFolderName is "." or "..")
+            throw new ArgumentException($"\"{appFolderName}\" cannot name a folder", nameof(appFolderName));
+        identifier = appIdentifier ?? "";
+        folderName = appFolderName;
+    }
 
     // ---- folders -------------------------------------------------------------------------------------
     /// <summary>Overrides from the command line (--settings FILE, --cache-dir DIR); null keeps the default.</summary>
@@ -83,16 +93,16 @@ public sealed partial class AppServices
         cacheOverride = string.IsNullOrEmpty(cacheDir) ? null : Path.GetFullPath(cacheDir);
     }
 
-    /// <summary>$XDG_CONFIG_HOME/cake-studio/settings.json, else ~/.config/cake-studio/settings.json.</summary>
+    /// <summary>$XDG_CONFIG_HOME/&lt;folder&gt;/settings.json, else ~/.config/&lt;folder&gt;/settings.json.</summary>
     public string persistentSettingsPath =>
-        settingsOverride ?? Path.Combine(XdgFolder("XDG_CONFIG_HOME", ".config"), FolderName, "settings.json");
+        settingsOverride ?? Path.Combine(XdgFolder("XDG_CONFIG_HOME", ".config"), folderName, "settings.json");
 
-    /// <summary>$XDG_CACHE_HOME/cake-studio, else ~/.cache/cake-studio; created when asked for.</summary>
+    /// <summary>$XDG_CACHE_HOME/&lt;folder&gt;, else ~/.cache/&lt;folder&gt;; created when asked for.</summary>
     public string temporaryCachePath
     {
         get
         {
-            string dir = cacheOverride ?? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), FolderName);
+            string dir = cacheOverride ?? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), folderName);
             try { Directory.CreateDirectory(dir); }
             catch (Exception e)
             {

@@ -10,7 +10,8 @@ public interface IScreenCapture
     void CaptureNextFrame(Action<int, int, byte[]> done);
 }
 
-/// <summary>Without a window nothing is drawn: answers at once with a flat sky-blue frame of the screen's size.</summary>
+/// <summary>Without a window nothing is drawn: answers at once with a frame of the screen's size holding only
+/// what the cameras clear to, the scene's sky from top to bottom.</summary>
 public sealed class HeadlessScreenCapture : IScreenCapture
 {
     readonly World world;
@@ -21,9 +22,17 @@ public sealed class HeadlessScreenCapture : IScreenCapture
     {
         int w = world.screen.width, h = world.screen.height;
         var rgb = new byte[w * h * 3];
-        for (int i = 0; i < rgb.Length; i += 3) { rgb[i] = 0xA8; rgb[i + 1] = 0xDA; rgb[i + 2] = 0xFF; }
+        Color top = RenderSettings.skyTop, bottom = RenderSettings.skyBottom;
+        for (int y = 0; y < h; y++)
+        {
+            var c = Color.Lerp(top, bottom, h > 1 ? y / (float)(h - 1) : 0f);
+            byte r = Channel(c.r), g = Channel(c.g), b = Channel(c.b);
+            for (int i = y * w * 3, end = i + w * 3; i < end; i += 3) { rgb[i] = r; rgb[i + 1] = g; rgb[i + 2] = b; }
+        }
         world.Guard("ScreenCapture", "CaptureNextFrame", () => done(w, h, rgb));
     }
+
+    static byte Channel(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }
 
 public sealed partial class AppServices

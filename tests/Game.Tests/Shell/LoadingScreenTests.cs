@@ -1,3 +1,4 @@
+using CakeStudio.Game;
 using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;

@@ -13,7 +13,7 @@ static class ShopKit
     public static HeadlessHost Load(Action afterBuild = null)
     {
         var host = new HeadlessHost(1280, 720);
-        GameScenes.RegisterAll(host.world);
+        CakeStudio.Game.GameSetup.Register(host.world);
         host.world.scenes.LoadNow(GameScenes.Shop);
         afterBuild?.Invoke();
         return host;

@@ -130,7 +130,7 @@ public class RoutineFailureTests
 {
     sealed class Broken : Component
     {
-        public Image bar;   // never set: a missing scene reference
+        public Image bar = null;   // never set: a missing scene reference
         public System.Collections.IEnumerator Fill() { yield return null; bar.fillAmount = 1f; }
     }
 

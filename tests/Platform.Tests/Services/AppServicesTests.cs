@@ -132,18 +132,18 @@ public sealed class AppServicesTests : IDisposable
             Assert.StartsWith("[app] cannot write ", Assert.Single(host.log.Lines));
 
             app.ConfigureFolders(null, null);
-            Assert.EndsWith(Path.Combine("cake-studio", "settings.json"), app.persistentSettingsPath);
+            app.SetIdentity("org.example.toybox", "toy-box");
+            Assert.EndsWith(Path.Combine("toy-box", "settings.json"), app.persistentSettingsPath);
+            Assert.Throws<ArgumentException>(() => app.SetIdentity("org.example.toybox", "../up"));
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
     [Fact]
-    public void The_desktop_is_not_an_iphone_and_the_store_link_names_the_app()
+    public void The_desktop_is_not_an_iphone_and_the_app_is_who_it_says_it_is()
     {
         Assert.NotEqual(RuntimePlatformKind.IPhone, Application.platform);
-        Assert.Equal("com.cakestudio.kids", Application.identifier);
-        Assert.EndsWith("/store/apps/details?id=" + Application.identifier, BuildSettings.StoreUrl);
-        Assert.True(AppServices.IsWebAddress(BuildSettings.StoreUrl));
-        Assert.True(AppServices.IsWebAddress(BuildSettings.PrivacyPolicyUrl));
+        app.SetIdentity("org.example.toybox", "toy-box");
+        Assert.Equal("org.example.toybox", Application.identifier);
     }
 }

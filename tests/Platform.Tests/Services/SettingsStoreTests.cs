@@ -55,6 +55,8 @@ public sealed class SettingsStoreTests : IDisposable
 
         var line = Assert.Single(log.Lines);
         Assert.StartsWith($"[settings] {file} is unreadable (", line);
+        Assert.Contains("), kept as settings.json.corrupt; ", line);
+        Assert.Equal(content, File.ReadAllText(file + ".corrupt"));   // kept for a look, whatever comes next
         if (backup == "good")
         {
             Assert.EndsWith("; recovered from backup", line);
@@ -71,6 +73,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("step", 9);
         Assert.Equal(9, new SettingsStore(file, new Log { toStdout = false }).GetInt("step"));
         if (backup == "good") Assert.Equal(2, ReadJson(file + ".bak")["step"]);
+        Assert.Equal(content, File.ReadAllText(file + ".corrupt"));
     }
 
     [Theory]
@@ -134,6 +137,40 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(3, Open().GetInt("step"));
         Assert.False(File.Exists(file + ".tmp"));
         Assert.Equal(1, ReadJson(file + ".bak")["step"]);   // the previous file is the backup
+    }
+
+    /// <summary>
+    /// A writer in a child process is killed (SIGKILL) at a random moment of its stream of writes, again and
+    /// again: each time the store opens with the last value the writer finished, or the one it was writing, every
+    /// other value whole, not a line of complaint, and no leftover beside the file.
+    /// </summary>
+    [Fact]
+    public void A_writer_killed_at_any_moment_leaves_the_last_completed_write()
+    {
+        var random = new Random(8);
+        string writer = Path.Combine(AppContext.BaseDirectory, "SettingsWriter.dll");
+        int last = 0;
+        for (int kill = 0; kill < 40; kill++)
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false, ArgumentList = { writer, file } };
+            using var child = System.Diagnostics.Process.Start(start)!;
+            string first = child.StandardOutput.ReadLine();
+            Assert.True(first != null, "the writer stopped before its first write");
+            Thread.Sleep(random.Next(0, 12));
+            child.Kill();   // SIGKILL: no chance to finish what it was doing
+            string rest = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            last = int.Parse(rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? first);
+
+            log.Clear();
+            var store = Open();
+            int n = store.GetInt("n");
+            Assert.True(n == last || n == last + 1, $"kill {kill}: the store holds {n}, the writer had finished {last}");
+            Assert.All(Enumerable.Range(0, 20), k => Assert.Equal(k * 1000, store.GetInt($"key{k}")));
+            Assert.Empty(log.Lines);
+            Assert.Equal(new[] { "settings.json", "settings.json.bak" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        }
+        Assert.True(last > 40, $"only {last} writes in all: the kills did not land across many writes");
     }
 
     [Fact]

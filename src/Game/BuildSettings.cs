@@ -1,10 +1,13 @@
-namespace CakeStudio.Platform;
+namespace CakeStudio.Game;
 
-/// <summary>The build's addresses and identity, in one place.</summary>
+/// <summary>The build's addresses and identity, in one place; <see cref="GameSetup"/> tells the engine at start.</summary>
 public static class BuildSettings
 {
     /// <summary>The package name under which the app is installed.</summary>
     public const string ApplicationId = "com.cakestudio.kids";
+
+    /// <summary>The folder the settings and the cache live in, under the user's configuration and cache folders.</summary>
+    public const string FolderName = "cake-studio";
 
     /// <summary>Scheme and host of the app store; store pages are "/store/apps/details?id=&lt;application id&gt;".</summary>
     public const string StoreAddress = "https://play.google.com";
