@@ -209,13 +209,14 @@ public class FreeDecorationTests
             var expected = new[]
             {
                 "FreeDecoration bot: free decoration: puts the doll on the cake", "FreeDecoration bot: free decoration: stamps a Cherry",
-                "FreeDecoration bot: free decoration: stamps a Flower", "FreeDecoration bot: free decoration: paints cream",
+                "FreeDecoration bot: free decoration: stamps a Flower", "FreeDecoration bot: free decoration: paints vanilla cream",
+                "FreeDecoration bot: free decoration: paints chocolate cream",
                 "FreeDecoration bot: free decoration: turns the cake", "FreeDecoration bot: free decoration: goes home",
                 "MainMenue scene started", "MainMenue bot: round complete",
             };
             Assert.Equal(expected, marks.Where(expected.Contains));
             Assert.Equal(5, toppings);
-            Assert.InRange(blobs, 50, 200);
+            Assert.InRange(blobs, 1500, 5000);   // about a minute of strokes, most of each over the cake
             Assert.True(turned > 20f, $"turned {turned}");
             Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]"));
         }
