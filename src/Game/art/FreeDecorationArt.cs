@@ -169,6 +169,7 @@ public static class FreeDecorationArt
     {
         var t = GameObject.CreateTemplate(name);
         root = t.transform;
+        root.localScale = new Vector3(1.5f);   // big enough to see from across the table
         return t;
     }
 
