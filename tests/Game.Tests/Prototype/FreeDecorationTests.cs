@@ -77,6 +77,21 @@ public class FreeDecorationTests
     }
 
     [Fact]
+    public void A_doll_tapped_while_still_walking_in_goes_onto_the_cake_and_stays_there()
+    {
+        using var game = Room();
+        game.host.Seconds(0.5f);
+        var doll = World.Current.Objects.First(o => o.CompareTag("doll") && !o.isTemplate);
+        Assert.True(Tweens.IsTweening(doll.transform));
+        game.host.TapWorld(doll.transform.position + new Vector3(0, 6, 0));
+        game.host.Seconds(1.5f);
+        Assert.Same(DollOnCake.transform, doll.transform.parent);
+        Assert.True(Vector3.Distance(DollOnCake.transform.position, doll.transform.position) < 1e-3f);
+        Assert.Null(game.Find("HandPointer"));   // nothing left to point at
+        NoFailures(game);
+    }
+
+    [Fact]
     public void A_topping_is_stamped_where_the_cake_is_tapped_standing_on_the_surface()
     {
         using var game = Room();
