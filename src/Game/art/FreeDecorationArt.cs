@@ -169,6 +169,7 @@ public static class FreeDecorationArt
     {
         var t = GameObject.CreateTemplate(name);
         root = t.transform;
+        root.localScale = new Vector3(1.5f);   // big enough to see from across the table
         return t;
     }
 
@@ -234,12 +235,13 @@ public static class FreeDecorationArt
 
     // ---- cream --------------------------------------------------------------------------------------
 
-    /// <summary>One cream blob: a soft swirled dollop about 2.4 cm across at scale 1, base on the origin, no
-    /// collider (so the pointer's ray still finds the cake under it). 72 vertices.</summary>
+    /// <summary>One cream blob: a soft dollop about 2.4 cm across at scale 1, base on the origin, no collider (so
+    /// the pointer's ray still finds the cake under it). Small on screen and painted by the thousand, so it is
+    /// kept light: 48 vertices, 30 triangles.</summary>
     public static GameObject CreamBlob()
     {
         var blob = GameObject.CreateTemplate("CreamBlob");
-        var dollop = Meshes.Lathe(new[] { V2(1.2f, -0.15f), V2(1.15f, 0.35f), V2(0.8f, 0.8f), V2(0.3f, 1.1f), V2(0, 1.3f) }, 8, 70);
+        var dollop = Meshes.Lathe(new[] { V2(1.2f, -0.15f), V2(1.05f, 0.55f), V2(0.5f, 1.05f), V2(0, 1.3f) }, 6, 80);
         dollop.name = "CreamBlob";
         blob.AddComponent<MeshFilter>().sharedMesh = dollop;
         blob.AddComponent<MeshRenderer>().sharedMaterial = Mat(Palette.Cream, null, 0.15f);

@@ -20,6 +20,9 @@ public static class FreeDecorationSprites
         Palette.Cream, Palette.Pink, Palette.Mint, Palette.Sky, Palette.Lemon, Palette.Lavender, Palette.Chocolate,
     };
 
+    /// <summary>What the cream colours are called, in the same order.</summary>
+    public static readonly string[] CreamColourNames = { "vanilla", "pink", "mint", "sky blue", "lemon", "lavender", "chocolate" };
+
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> cache = new();
     static Sprite Get(string name, Func<Sprite> build) => cache.GetOrAdd(name, _ => new Lazy<Sprite>(build)).Value;
 

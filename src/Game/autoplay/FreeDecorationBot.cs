@@ -5,13 +5,15 @@ namespace CakeStudio.Game.Autoplay;
 
 /// <summary>
 /// The free decorating room, played for a while as a child would: tap the doll where the hand points, stamp
-/// each topping on the cake, choose the cream, a colour and a brush and paint a ring of cream round the top,
+/// each topping on the cake, choose the cream and paint for about a minute, rings round the top and bands round the side in every colour
+/// and brush size,
 /// turn the cake by dragging its turntable's rim, then press home.
 /// </summary>
 public sealed class FreeDecorationBot : BotScene
 {
     World world;
-    int sceneLoad, step, toppingTaps;
+    int sceneLoad, step, toppingTaps, strokes;
+    const int Strokes = 48;   // about a minute of painting
 
     public override string scene => "FreeDecoration";
 
@@ -21,7 +23,7 @@ public sealed class FreeDecorationBot : BotScene
         if (w != world || w.scenes.loadCount != sceneLoad)
         {
             world = w; sceneLoad = w.scenes.loadCount;
-            step = 0; toppingTaps = 0;
+            step = 0; toppingTaps = 0; strokes = 0;
         }
         if (Loading()) return;
 
@@ -58,27 +60,45 @@ public sealed class FreeDecorationBot : BotScene
                     toppingTaps++;
                     return;
                 }
-            case 2:   // cream, in pink, with the big brush
-                foreach (var name in new[] { "CreamButton", "Colour1", "BrushSize2" })
+            case 2:   // the cream button
                 {
-                    var button = BotUi.FindActive(name);
-                    if (button == null) return;
-                }
-                bot.Reach("free decoration: paints cream");
-                bot.TapUi(BotUi.FindActive("CreamButton"), 8);
-                bot.input.Wait(8);
-                bot.input.Tap(BotUi.ScreenCenter(BotUi.FindActive("Colour1")));
-                bot.input.Wait(8);
-                bot.input.Tap(BotUi.ScreenCenter(BotUi.FindActive("BrushSize2")));
-                bot.input.Wait(8);
-                step++;
-                return;
-            case 3:
-                {
-                    var ring = new List<Vector2>();
-                    for (int d = 0; d <= 360; d += 15) ring.Add(BotUi.ScreenOf(OnTop(11.5f, d)));
-                    bot.Drag(ring, 3, 20);
+                    var cream = BotUi.FindActive("CreamButton");
+                    if (cream == null) return;
+                    bot.TapUi(cream, 8);
                     step++;
+                    return;
+                }
+            case 3:   // a minute of cream: rings round the top and bands round the front, colour after colour
+                {
+                    if (strokes >= Strokes) { step++; return; }
+                    int colours = FreeDecorationSprites.CreamColours.Length;
+                    int colour = strokes * colours / Strokes;
+                    var colourButton = BotUi.FindActive("Colour" + colour);
+                    var sizeButton = BotUi.FindActive("BrushSize" + strokes % 3);
+                    if (colourButton == null || sizeButton == null) return;
+                    bot.Reach($"free decoration: paints {FreeDecorationSprites.CreamColourNames[colour]} cream");
+                    bot.input.Tap(BotUi.ScreenCenter(colourButton));
+                    bot.input.Wait(4);
+                    bot.input.Tap(BotUi.ScreenCenter(sizeButton));
+                    bot.input.Wait(4);
+                    var path = new List<Vector2>();
+                    if (strokes % 2 == 0)
+                    {
+                        float r = 3f + (strokes / 2 % 6) * 2f;
+                        for (int d = 0; d <= 360; d += 15) path.Add(BotUi.ScreenOf(OnTop(r, d)));
+                    }
+                    else
+                    {
+                        float y = top.min.Y + 2f + (strokes / 2 % 5) * 2.2f;
+                        float side = top.extents.X + 0.3f;
+                        for (int d = -165; d <= -15; d += 10)
+                        {
+                            float a = d * MathF.PI / 180f;
+                            path.Add(BotUi.ScreenOf(new Vector3(top.center.X + side * MathF.Cos(a), y, top.center.Z + side * MathF.Sin(a))));
+                        }
+                    }
+                    bot.Drag(path, 3, 6);
+                    strokes++;
                     return;
                 }
             case 4:   // turn the cake: along the front of the turntable's rim, left to right

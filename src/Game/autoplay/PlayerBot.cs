@@ -67,8 +67,10 @@ public sealed class PlayerBot
             lastScene = scene;
             lastProgress = world.time.unscaledTime;
             if (scene == "MainMenue") visitsToMenu++;
-            // home from the decorating table, or from the free decorating room when the bot was sent there
-            if (scene == "MainMenue" && scenesSeen.Count > 0 && (scenesSeen.Contains("cakeDecoration_Tembly") || scenesSeen.Contains("FreeDecoration")))
+            // home from the decorating table; or from the free decorating room when the run began there (a room
+            // opened from the menu by a stray tap is a detour: the round is still to play)
+            bool roomVisit = options.scene == "FreeDecoration" && scenesSeen.Contains("FreeDecoration");
+            if (scene == "MainMenue" && scenesSeen.Count > 0 && (scenesSeen.Contains("cakeDecoration_Tembly") || roomVisit))
             {
                 Reach("round complete");
                 finished = true;

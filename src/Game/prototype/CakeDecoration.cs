@@ -23,9 +23,6 @@ public sealed class CakeDecoration : Component
     /// <summary>Where the doll comes in from, off the left edge of the table.</summary>
     static readonly Vector3 DollEntry = new(-60f, 20f, 0f);
 
-    /// <summary>The topping chosen last, for the buttons' highlight.</summary>
-    public int selectedTopping => selected_topping;
-
     protected internal override void Awake() => instance = this;
 
     protected internal override void Start()
@@ -77,6 +74,8 @@ public sealed class CakeDecoration : Component
     void PutDollOnCake(GameObject dollOnTable)
     {
         handPointer.SetActive(false);
+        // tapped while still walking in: she stops walking (and the hand that would follow her never shows)
+        Tweens.Kill(dollOnTable.transform);
         dollOnTable.transform.TweenPosition(dollkakePos.position, 0.5f);
         dollOnTable.transform.SetParent(dollkakePos);
         dollOnTable.tag = "Untagged";   // a later tap on it finds nothing to do

@@ -7,13 +7,17 @@ namespace CakeStudio.Game.Prototype;
 /// painted for minutes draws as fast as a fresh one. A blob handed over keeps its object (it is still the
 /// cake's child and lives as long as the cake) but its own renderer is switched off; its triangles go, in
 /// the cake's space and in its material's colour, into a small "fresh" mesh that is rewritten as blobs land.
-/// When that is full it moves into a large settled mesh that changes only then. Blobs stay where they were
-/// painted; one that is destroyed is taken out of its mesh.
+/// When that is full it moves into a large settled mesh that changes only then, and holds just the triangles
+/// in use. Newer cream is drawn first, mesh by mesh and within each mesh, so the depth test can skip the
+/// older cream it covers before shading it. Blobs stay where they were painted; one that is destroyed is
+/// taken out of its mesh.
 /// </summary>
 public sealed class CreamBatch : Component
 {
-    // about 60 blobs of a 72-vertex brush; the settled meshes stay under 16-bit indices
+    // about 90 blobs of a 48-vertex brush; the settled meshes stay under 16-bit indices
     internal const int FreshVertices = 4352, SettledVertices = 65000;
+    // settled meshes made ahead, in reverse, so that the later-filled ones draw first (some minutes of cream)
+    const int Reserve = 6;
 
     /// <summary>The surface of the merged cream: its colour comes from each blob; the rest (shine, glow) from here.
     /// Taken from the first blob's material when not set.</summary>
@@ -26,7 +30,7 @@ public sealed class CreamBatch : Component
     public int blobCount { get; private set; }
 
     /// <summary>Meshes this batch draws (the fresh one and the settled ones).</summary>
-    public int meshCount => settled.Count + (fresh != null && fresh.parts.Count > 0 ? 1 : 0);
+    public int meshCount => settled.Count(p => p.parts.Count > 0) + (fresh != null && fresh.parts.Count > 0 ? 1 : 0);
 
     /// <summary>Takes a blob (an object with mesh renderers under it) into the merged meshes.</summary>
     public void Add(GameObject blob)
@@ -37,7 +41,13 @@ public sealed class CreamBatch : Component
         {
             creamMaterial = new Material(parts[0].sharedMaterial ?? new Material()) { name = "Cream", color = Color.white };
         }
-        fresh ??= new Pile(this, "CreamFresh", FreshVertices);
+        if (fresh == null)
+        {
+            fresh = new Pile(this, "CreamFresh", FreshVertices);
+            var ahead = new Pile[Reserve];
+            for (int k = Reserve - 1; k >= 0; k--) ahead[k] = new Pile(this, "CreamSettled" + k, SettledVertices, trimmed: true);
+            settled.AddRange(ahead);
+        }
         var toLocal = transform.worldToLocalMatrix;
         foreach (var r in parts)
         {
@@ -52,18 +62,15 @@ public sealed class CreamBatch : Component
         fresh.Publish();
     }
 
-    // the fresh blobs join the last settled mesh (or a new one)
+    // the fresh blobs join the settled mesh being filled (or the next one)
     void Settle()
     {
         if (fresh.parts.Count == 0) return;
-        var into = settled.Count > 0 ? settled[^1] : null;
-        if (into == null || !into.Fits(fresh.vertexCount, fresh.indexCount))
-        {
-            into = new Pile(this, "CreamSettled" + settled.Count, SettledVertices);
-            settled.Add(into);
-        }
-        into.AppendFrom(fresh);
-        into.Publish();
+        int i = Math.Max(0, settled.FindLastIndex(p => p.parts.Count > 0));
+        if (!settled[i].Fits(fresh.vertexCount, fresh.indexCount)) i++;
+        if (i == settled.Count) settled.Add(new Pile(this, "CreamSettled" + i, SettledVertices, trimmed: true));
+        settled[i].AppendFrom(fresh);
+        settled[i].Publish();
         fresh.Clear();
     }
 
@@ -86,25 +93,25 @@ public sealed class CreamBatch : Component
         pile.Publish();
     }
 
-    /// <summary>One merged mesh of fixed capacity on a child object of the batch; unused room is degenerate triangles.</summary>
+    /// <summary>One merged mesh of fixed capacity on a child object of the batch. Its unused room is degenerate
+    /// triangles, unless it is trimmed: then the mesh gets just the triangles in use each time it is published
+    /// (a settled mesh, published rarely, draws nothing it does not need).</summary>
     sealed class Pile
     {
         public readonly List<MeshRenderer> parts = new();
         public readonly Mesh mesh;
         readonly GameObject holder;
         readonly int capacity, indexCapacity;
+        int[] indices = Array.Empty<int>();
+        readonly bool trimmed;
         public int vertexCount, indexCount;
 
-        public Pile(CreamBatch owner, string name, int capacity)
+        public Pile(CreamBatch owner, string name, int capacity, bool trimmed = false)
         {
             this.capacity = capacity;
+            this.trimmed = trimmed;
             indexCapacity = capacity * 3;
-            mesh = new Mesh
-            {
-                name = name,
-                vertices = new Vector3[capacity], normals = new Vector3[capacity], uv = new Vector2[capacity],
-                colors = new Color[capacity], triangles = new int[indexCapacity],
-            };
+            mesh = new Mesh { name = name };   // its room is made when the first blob comes
             holder = new GameObject(name) { layer = owner.gameObject.layer };
             holder.transform.SetParent(owner.transform, false);
             holder.AddComponent<MeshFilter>().sharedMesh = mesh;
@@ -114,9 +121,24 @@ public sealed class CreamBatch : Component
         public bool Fits(Mesh m) => Fits(m.vertices.Length, m.triangles.Length);
         public bool Fits(int vertices, int indices) => vertexCount + vertices <= capacity && indexCount + indices <= indexCapacity;
 
+        void MakeRoom()
+        {
+            if (indices.Length > 0) return;
+            indices = new int[indexCapacity];
+            mesh.vertices = new Vector3[capacity];
+            mesh.normals = new Vector3[capacity];
+            mesh.uv = new Vector2[capacity];
+            mesh.colors = new Color[capacity];
+            if (!trimmed) mesh.triangles = indices;
+        }
+
+        // the newest triangles go first: what covers is drawn before what it covers
+        void PutInFront(int count) => Array.Copy(indices, 0, indices, count, indexCount);
+
         public void Append(MeshRenderer r, Mesh m, Matrix4x4 toPile)
         {
             // normals go through the inverse transpose, so a squashed blob still shades right
+            MakeRoom();
             var normalMatrix = Matrix4x4.Invert(toPile, out var inv) ? Matrix4x4.Transpose(inv) : toPile;
             var tint = r.sharedMaterial?.color ?? Color.white;
             var src = m.vertices;
@@ -134,7 +156,8 @@ public sealed class CreamBatch : Component
                 mesh.colors[k] = srcColors != null && i < srcColors.Length ? srcColors[i] * tint : tint;
             }
             var tris = m.triangles;
-            for (int i = 0; i < tris.Length; i++) mesh.triangles[indexCount + i] = tris[i] + start;
+            PutInFront(tris.Length);
+            for (int i = 0; i < tris.Length; i++) indices[i] = tris[i] + start;
             vertexCount += src.Length;
             indexCount += tris.Length;
             parts.Add(r);
@@ -142,12 +165,14 @@ public sealed class CreamBatch : Component
 
         public void AppendFrom(Pile other)
         {
+            MakeRoom();
             int start = vertexCount;
             Array.Copy(other.mesh.vertices, 0, mesh.vertices, start, other.vertexCount);
             Array.Copy(other.mesh.normals, 0, mesh.normals, start, other.vertexCount);
             Array.Copy(other.mesh.uv, 0, mesh.uv, start, other.vertexCount);
             Array.Copy(other.mesh.colors, 0, mesh.colors, start, other.vertexCount);
-            for (int i = 0; i < other.indexCount; i++) mesh.triangles[indexCount + i] = other.mesh.triangles[i] + start;
+            PutInFront(other.indexCount);
+            for (int i = 0; i < other.indexCount; i++) indices[i] = other.indices[i] + start;
             vertexCount += other.vertexCount;
             indexCount += other.indexCount;
             parts.AddRange(other.parts);
@@ -161,12 +186,16 @@ public sealed class CreamBatch : Component
 
         public void Clear()
         {
-            Array.Clear(mesh.triangles, 0, indexCount);
+            Array.Clear(indices, 0, indexCount);
             vertexCount = indexCount = 0;
             parts.Clear();
         }
 
         /// <summary>The backend uploads the mesh again on its next draw.</summary>
-        public void Publish() => mesh.MarkChanged();
+        public void Publish()
+        {
+            if (trimmed && mesh.triangles.Length != indexCount) mesh.triangles = indices.AsSpan(0, indexCount).ToArray();
+            mesh.MarkChanged();
+        }
     }
 }

@@ -16,9 +16,6 @@ public sealed class Creaming : Component
     public GameObject creamInstance;
     int selectedColor;
 
-    /// <summary>The colour chosen last, for the buttons' highlight.</summary>
-    public int selectedColour => selectedColor;
-
     /// <summary>A colour button.</summary>
     public void SelectedColorForBrush(int a) => selectedColor = a;
 

@@ -59,7 +59,7 @@ public class CreamBatchTests
             c => Assert.True(c.GetComponent<MeshFilter>().sharedMesh.vertices.Length <= ushort.MaxValue));
 
         var settled = Merged(batch, "CreamSettled0");
-        int triangles() => settled.triangles.Count(t => t != 0);
+        int triangles() => settled.triangles.Length;
         int before = triangles();
         Obj.DestroyImmediate(blobs[3]);
         host.Frames(1);

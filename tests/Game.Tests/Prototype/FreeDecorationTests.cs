@@ -77,6 +77,21 @@ public class FreeDecorationTests
     }
 
     [Fact]
+    public void A_doll_tapped_while_still_walking_in_goes_onto_the_cake_and_stays_there()
+    {
+        using var game = Room();
+        game.host.Seconds(0.5f);
+        var doll = World.Current.Objects.First(o => o.CompareTag("doll") && !o.isTemplate);
+        Assert.True(Tweens.IsTweening(doll.transform));
+        game.host.TapWorld(doll.transform.position + new Vector3(0, 6, 0));
+        game.host.Seconds(1.5f);
+        Assert.Same(DollOnCake.transform, doll.transform.parent);
+        Assert.True(Vector3.Distance(DollOnCake.transform.position, doll.transform.position) < 1e-3f);
+        Assert.Null(game.Find("HandPointer"));   // nothing left to point at
+        NoFailures(game);
+    }
+
+    [Fact]
     public void A_topping_is_stamped_where_the_cake_is_tapped_standing_on_the_surface()
     {
         using var game = Room();
@@ -209,13 +224,14 @@ public class FreeDecorationTests
             var expected = new[]
             {
                 "FreeDecoration bot: free decoration: puts the doll on the cake", "FreeDecoration bot: free decoration: stamps a Cherry",
-                "FreeDecoration bot: free decoration: stamps a Flower", "FreeDecoration bot: free decoration: paints cream",
+                "FreeDecoration bot: free decoration: stamps a Flower", "FreeDecoration bot: free decoration: paints vanilla cream",
+                "FreeDecoration bot: free decoration: paints chocolate cream",
                 "FreeDecoration bot: free decoration: turns the cake", "FreeDecoration bot: free decoration: goes home",
                 "MainMenue scene started", "MainMenue bot: round complete",
             };
             Assert.Equal(expected, marks.Where(expected.Contains));
             Assert.Equal(5, toppings);
-            Assert.InRange(blobs, 50, 200);
+            Assert.InRange(blobs, 1500, 5000);   // about a minute of strokes, most of each over the cake
             Assert.True(turned > 20f, $"turned {turned}");
             Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]"));
         }
