@@ -33,6 +33,8 @@ public sealed partial class ScenePainter : IDisposable
     readonly TextPainter text;
     readonly List<Camera> cameras = new(4);
     readonly List<Renderer> renderers = new(256);
+    readonly List<bool> inBatch = new(256);
+    public readonly StaticBatches batches = new();
     readonly List<Transparent> transparent = new(128);
     readonly Texture2D softDot;
 
@@ -49,9 +51,12 @@ public sealed partial class ScenePainter : IDisposable
     /// <summary>Meshes drawn in the last frame (all cameras), for tests and statistics.</summary>
     public int lastMeshCount { get; private set; }
 
+    /// <summary>Mesh draw calls in the last frame: a batch of still meshes counts once.</summary>
+    public int lastDrawCalls { get; private set; }
+
     public void Draw(World world, int width, int height)
     {
-        lastMeshCount = 0;
+        lastMeshCount = lastDrawCalls = 0;
         cameras.Clear();
         world.FindAll(cameras);
         for (int i = cameras.Count - 1; i >= 0; i--) if (!cameras[i].enabled) cameras.RemoveAt(i);
@@ -62,6 +67,7 @@ public sealed partial class ScenePainter : IDisposable
 
         renderers.Clear();
         world.FindAll(renderers);
+        batches.Update(renderers, inBatch);
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -104,11 +110,14 @@ public sealed partial class ScenePainter : IDisposable
         var lightDirection = light == null ? -Vector3.UnitY : light.direction;
         lit.SetFrame(RaylibSpace.Direction(lightDirection), lightColor, Rgb(RenderSettings.ambientLight), RaylibSpace.Point(camPos));
 
+        foreach (var b in batches.drawable)
+            if ((camera.cullingMask & (1 << b.layer)) != 0) DrawBatch(b);
+
         transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.enabled || (camera.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            if (inBatch[i] || !r.enabled || (camera.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
             var material = r.drawMaterials.Length > 0 ? r.drawMaterials[0] : null;
             bool isMesh = r is MeshRenderer or SkinnedMeshRenderer;
             if (isMesh && material?.renderMode != BlendMode.Transparent) { DrawMesh(r, material, opaque: true); continue; }
@@ -174,6 +183,19 @@ public sealed partial class ScenePainter : IDisposable
         Raylib_cs.Raylib.DrawMesh(gpu, surface, RaylibSpace.Transform(r.transform.localToWorldMatrix));
         if (twoSided) Rlgl.EnableBackfaceCulling();
         lastMeshCount++;
+        lastDrawCalls++;
+    }
+
+    unsafe void DrawBatch(StaticBatches.Batch b)
+    {
+        lit.SetSurface(surface, Premultiplied.White.ToRaylib(), b.metallic);
+        lit.SetSurfaceDetails(Rgb(b.emission), Vector2.One, Vector2.Zero, true);
+        surface.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = textures.Get(b.texture);
+        if (b.doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMesh(b.mesh, surface, Matrix4x4.Identity);
+        if (b.doubleSided) Rlgl.EnableBackfaceCulling();
+        lastMeshCount += b.memberCount;
+        lastDrawCalls++;
     }
 
     void DrawSprite(SpriteRenderer s)
@@ -305,6 +327,7 @@ public sealed partial class ScenePainter : IDisposable
     public void Dispose()
     {
         if (!IsWindowReady()) return;   // after CloseWindow the shader and its material are gone already
+        batches.Dispose();
         LitShader.FreeMaterial(surface);
         lit.Dispose();
     }
