@@ -67,7 +67,7 @@ public sealed partial class ScenePainter : IDisposable
 
         renderers.Clear();
         world.FindAll(renderers);
-        batches.Update(renderers, inBatch);
+        batches.Update(renderers, inBatch, cameras[0].transform.position);
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];

@@ -12,7 +12,8 @@ namespace CakeStudio.Desktop;
 /// and a scene is mostly furniture, so a shop of two hundred meshes becomes a handful of draws plus the few
 /// things that move. A renderer that moves, changes its material or mesh, or stops being drawn leaves its
 /// batch, which is built again without it; it comes back once it has been still again for
-/// <see cref="StillFrames"/> frames. Looking costs one dictionary lookup per renderer per frame; building
+/// <see cref="StillFrames"/> frames. Members are written nearest the camera first, and batches drawn in that
+/// order, so that software GL's early depth test skips shading most of what is hidden. Looking costs one dictionary lookup per renderer per frame; building
 /// happens only when membership changes and reuses its buffers.
 /// </summary>
 public sealed class StaticBatches : IDisposable
@@ -54,6 +55,7 @@ public sealed class StaticBatches : IDisposable
         internal readonly List<Track> members = new();
         internal int vertices;
         internal bool dirty;
+        internal float distance;
         internal Rl.Mesh gpu;
         public Texture2D texture => key.texture;
         public float metallic => key.metallic;
@@ -70,6 +72,8 @@ public sealed class StaticBatches : IDisposable
     readonly List<MeshRenderer> gone = new();
     readonly Stack<Track> spareTracks = new();
     int frame;
+    Vector3 eye;
+    Comparison<Track> nearFirst;
 
     /// <summary>Batches to draw this frame.</summary>
     public readonly List<Batch> drawable = new();
@@ -83,9 +87,10 @@ public sealed class StaticBatches : IDisposable
     /// Once a frame, before any camera draws: looks at every renderer and sets, in <paramref name="inBatch"/>
     /// (one flag per renderer), those that a batch draws this frame.
     /// </summary>
-    public void Update(List<Renderer> renderers, List<bool> inBatch)
+    public void Update(List<Renderer> renderers, List<bool> inBatch, Vector3 eye)
     {
         frame++;
+        this.eye = eye;
         visited.Clear();
         foreach (var r in renderers) visited.Add(Visit(r));
 
@@ -102,6 +107,7 @@ public sealed class StaticBatches : IDisposable
             if (b.members.Count == 0) { Free(b); batches.RemoveAt(i); continue; }
             drawable.Add(b);
         }
+        drawable.Sort(static (x, y) => x.distance.CompareTo(y.distance));
         inBatch.Clear();
         foreach (var t in visited) inBatch.Add(t?.batch != null);
     }
@@ -149,6 +155,8 @@ public sealed class StaticBatches : IDisposable
         t.batch = into;
     }
 
+    float Distance(Track t) => Vector3.DistanceSquared(Vector3.Transform(t.mesh.Bounds.center, t.world), eye);
+
     static Key KeyOf(MeshRenderer r, Material m) => new()
     {
         texture = m.mainTexture, metallic = m.metallic, emission = m.emission, doubleSided = m.doubleSided, layer = r.gameObject.layer,
@@ -187,6 +195,10 @@ public sealed class StaticBatches : IDisposable
         foreach (var t in b.members) { vertices += t.mesh.vertices.Length; indices += t.mesh.triangles.Length; }
         b.vertices = vertices;
         if (b.members.Count == 0) return;
+        // nearest first: what lies behind is then mostly hidden before it is shaded
+        nearFirst ??= (x, y) => Distance(x).CompareTo(Distance(y));
+        b.members.Sort(nearFirst);
+        b.distance = Distance(b.members[0]);
         bool fits = b.gpu.VertexCount == vertices && b.gpu.TriangleCount == indices / 3;
         if (!fits)
         {
