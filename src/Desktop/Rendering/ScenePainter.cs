@@ -36,7 +36,8 @@ public sealed partial class ScenePainter : IDisposable
     readonly List<bool> inBatch = new(256);
     public readonly StaticBatches batches = new();
     readonly List<Transparent> transparent = new(128);
-    readonly Texture2D softDot;
+    readonly List<ContactShadow> shadows = new(32);
+    readonly Texture2D softDot, shadowBlob;
 
     public ScenePainter(GpuTextures textures, GpuMeshes meshes, TextPainter text)
     {
@@ -46,6 +47,7 @@ public sealed partial class ScenePainter : IDisposable
         lit = LitShader.Load();
         surface = lit.CreateMaterial();
         softDot = SoftDot(64);
+        shadowBlob = ShadowBlob(64);
     }
 
     /// <summary>Meshes drawn in the last frame (all cameras), for tests and statistics.</summary>
@@ -68,6 +70,8 @@ public sealed partial class ScenePainter : IDisposable
         renderers.Clear();
         world.FindAll(renderers);
         batches.Update(renderers, inBatch, cameras[0].transform.position);
+        shadows.Clear();
+        world.FindAll(shadows);
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -127,6 +131,8 @@ public sealed partial class ScenePainter : IDisposable
                 distance = Vector3.DistanceSquared(r.transform.position, camPos),
             });
         }
+
+        DrawShadows(camera);
 
         if (transparent.Count > 0)
         {
@@ -196,6 +202,42 @@ public sealed partial class ScenePainter : IDisposable
         if (b.doubleSided) Rlgl.EnableBackfaceCulling();
         lastMeshCount += b.memberCount;
         lastDrawCalls++;
+    }
+
+    /// <summary>Contact shadows: flat soft ellipses on the ground, depth-tested against the opaque scene but
+    /// writing no depth, pulled a little towards the camera so that they win over the floor they lie on.</summary>
+    void DrawShadows(Camera camera)
+    {
+        if (shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        glEnable(GlPolygonOffsetFill);
+        glPolygonOffset(-2f, -2f);
+        Rlgl.SetTexture(textures.Get(shadowBlob).Id);
+        Rlgl.Begin(Quads.Mode);
+        foreach (var shadow in shadows)
+        {
+            if (!shadow.enabled || shadow.opacity <= 0f || (camera.cullingMask & (1 << shadow.gameObject.layer)) == 0) continue;
+            var t = shadow.transform;
+            // across and along the object, kept level: its facing turned about the vertical only
+            var forward = t.forward;
+            var along = new Vector3(forward.X, 0f, forward.Z);
+            along = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Vector3.UnitZ;
+            var across = new Vector3(along.Z, 0f, -along.X);
+            var centre = t.position - new Vector3(0f, shadow.drop, 0f) + across * shadow.offset.X + along * shadow.offset.Y;
+            var a = across * (shadow.size.X * 0.5f);
+            var b = along * (shadow.size.Y * 0.5f);
+            var colour = Premultiplied.Of(new Color(0f, 0f, 0f, Math.Clamp(shadow.opacity, 0f, 1f)));
+            Quads.Textured(RaylibSpace.Point(centre - a + b), RaylibSpace.Point(centre - a - b), RaylibSpace.Point(centre + a - b), RaylibSpace.Point(centre + a + b),
+                0, 1, 0, 0, 1, 0, 1, 1, colour);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        glDisable(GlPolygonOffsetFill);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     void DrawSprite(SpriteRenderer s)
@@ -289,10 +331,19 @@ public sealed partial class ScenePainter : IDisposable
         glClear(GlDepthBufferBit);
     }
 
-    const uint GlDepthBufferBit = 0x00000100;
+    const uint GlDepthBufferBit = 0x00000100, GlPolygonOffsetFill = 0x8037;
 
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glEnable(uint capability);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glDisable(uint capability);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glPolygonOffset(float factor, float units);
 
     // stable: cameras of equal depth keep their creation order
     static void SortByDepth(List<Camera> list)
@@ -318,6 +369,22 @@ public sealed partial class ScenePainter : IDisposable
             {
                 float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
                 float a = Math.Clamp((1f - d) * 2.5f, 0f, 1f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * (3 - 2 * a) * 255)));
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A contact shadow: white, its alpha full over the middle and falling smoothly to nothing at the rim.</summary>
+    static Texture2D ShadowBlob(int size)
+    {
+        var t = new Texture2D(size, size) { name = "contact shadow" };
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                float a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
                 t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * (3 - 2 * a) * 255)));
             }
         t.Apply();
