@@ -13,29 +13,25 @@ namespace CakeStudio.Desktop;
 /// </summary>
 public sealed class GpuMeshes : IDisposable
 {
-    const int ForgetAfterFrames = 600;
-
     sealed class Entry
     {
         public Rl.Mesh gpu;
         public Mesh source;
         public int version, shapeVersion;
-        public int lastUsed;
     }
 
-    readonly Dictionary<Mesh, Entry> shared = new();
-    readonly Dictionary<SkinnedMeshRenderer, Entry> skinned = new();
-    readonly List<object> stale = new();
-    int frame;
+    readonly DrawCache<Mesh, Entry> shared = new(Unload);
+    readonly DrawCache<SkinnedMeshRenderer, Entry> skinned = new(Unload);
 
     /// <summary>Vertex data sent to the GPU since the start, whole meshes and partial updates alike.</summary>
     public int uploads { get; private set; }
 
-    public int count => shared.Count + skinned.Count;
+    public int count => shared.count + skinned.count;
 
     public Rl.Mesh Get(Mesh mesh)
     {
-        if (!shared.TryGetValue(mesh, out var e))
+        var e = shared.Use(mesh);
+        if (e == null)
         {
             e = new Entry { source = mesh, version = mesh.version, gpu = Build(mesh, mesh.vertices, mesh.normals, false) };
             shared.Add(mesh, e);
@@ -45,7 +41,6 @@ public sealed class GpuMeshes : IDisposable
             Refresh(ref e.gpu, mesh, mesh.vertices, mesh.normals, false, false);
             e.version = mesh.version;
         }
-        e.lastUsed = frame;
         return e.gpu;
     }
 
@@ -53,7 +48,8 @@ public sealed class GpuMeshes : IDisposable
     public Rl.Mesh Get(SkinnedMeshRenderer renderer)
     {
         var mesh = renderer.sharedMesh;
-        if (!skinned.TryGetValue(renderer, out var e))
+        var e = skinned.Use(renderer);
+        if (e == null)
         {
             e = new Entry { source = mesh, version = mesh.version, shapeVersion = renderer.shapeVersion };
             e.gpu = Build(mesh, renderer.deformedVertices, renderer.deformedNormals, true);
@@ -67,31 +63,17 @@ public sealed class GpuMeshes : IDisposable
             e.version = mesh.version;
             e.shapeVersion = renderer.shapeVersion;
         }
-        e.lastUsed = frame;
         return e.gpu;
     }
 
     /// <summary>Once a frame, after drawing: frees meshes that have not been drawn for a while.</summary>
     public void EndFrame()
     {
-        frame++;
-        if (frame % ForgetAfterFrames != 0) return;
-        Sweep(shared);
-        Sweep(skinned);
+        shared.EndFrame();
+        skinned.EndFrame();
     }
 
-    void Sweep<TKey>(Dictionary<TKey, Entry> entries) where TKey : class
-    {
-        stale.Clear();
-        foreach (var (key, e) in entries)
-            if (frame - e.lastUsed > ForgetAfterFrames) stale.Add(key);
-        foreach (TKey key in stale)
-        {
-            UnloadMesh(entries[key].gpu);
-            entries.Remove(key);
-        }
-        stale.Clear();
-    }
+    static void Unload(Entry e) => UnloadMesh(e.gpu);
 
     static bool Indexed(Mesh mesh, int vertexCount) => vertexCount <= ushort.MaxValue;
 
@@ -184,12 +166,7 @@ public sealed class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        if (IsWindowReady())
-        {
-            foreach (var e in shared.Values) UnloadMesh(e.gpu);
-            foreach (var e in skinned.Values) UnloadMesh(e.gpu);
-        }
-        shared.Clear();
-        skinned.Clear();
+        shared.Dispose();
+        skinned.Dispose();
     }
 }

@@ -17,8 +17,6 @@ namespace CakeStudio.Desktop;
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
-    const int ForgetAfterFrames = 600;
-
     /// <summary>Drawn smaller than this fraction of its pixels, a texture is mipmapped.</summary>
     public const float MipmapBelow = 0.75f;
 
@@ -26,16 +24,13 @@ public sealed class GpuTextures : IDisposable
     {
         public Rl.Texture2D gpu;
         public int version;
-        public int lastUsed;
         public bool mipmaps, configured, opaque;
         public FilterMode filter;
         public TextureWrapMode wrap;
     }
 
-    readonly Dictionary<Texture2D, Entry> entries = new();
-    readonly List<Texture2D> stale = new();
+    readonly DrawCache<Texture2D, Entry> entries = new(e => UnloadTexture(e.gpu));
     byte[] scratch = Array.Empty<byte>(), chain = Array.Empty<byte>();
-    int frame;
 
     /// <summary>raylib's 1 × 1 white texture, for plain colours.</summary>
     public static Rl.Texture2D White => new() { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
@@ -43,7 +38,7 @@ public sealed class GpuTextures : IDisposable
     /// <summary>Pixel uploads handed to the GPU since the start (tests read it to see that nothing is sent twice).</summary>
     public int uploads { get; private set; }
 
-    public int count => entries.Count;
+    public int count => entries.count;
 
     /// <summary>The GPU texture for this frame. <paramref name="scale"/>: drawn pixels per texture pixel, where known.</summary>
     public Rl.Texture2D Get(Texture2D texture, float scale = 1f) => Find(texture, scale)?.gpu ?? White;
@@ -55,7 +50,8 @@ public sealed class GpuTextures : IDisposable
     Entry Find(Texture2D texture, float scale)
     {
         if (texture == null) return null;
-        if (!entries.TryGetValue(texture, out var e))
+        var e = entries.Use(texture);
+        if (e == null)
         {
             e = new Entry { mipmaps = texture.mipmaps || scale < MipmapBelow };
             Upload(texture, e, fresh: true);
@@ -67,26 +63,12 @@ public sealed class GpuTextures : IDisposable
             e.mipmaps = true;
             Upload(texture, e, fresh: true);
         }
-        e.lastUsed = frame;
         if (!e.configured || e.filter != texture.filterMode || e.wrap != texture.wrapMode) Parameters(texture, e);
         return e;
     }
 
     /// <summary>Once a frame, after drawing: frees textures that have not been drawn for a while.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % ForgetAfterFrames != 0) return;
-        stale.Clear();
-        foreach (var (texture, e) in entries)
-            if (frame - e.lastUsed > ForgetAfterFrames) stale.Add(texture);
-        foreach (var texture in stale)
-        {
-            UnloadTexture(entries[texture].gpu);
-            entries.Remove(texture);
-        }
-        stale.Clear();
-    }
+    public void EndFrame() => entries.EndFrame();
 
     /// <summary>Fresh: a new GPU texture (with the mipmap chain when wanted). Otherwise new pixels into the old one.</summary>
     unsafe void Upload(Texture2D texture, Entry e, bool fresh)
@@ -224,10 +206,5 @@ public sealed class GpuTextures : IDisposable
         SetTextureWrap(e.gpu, texture.wrapMode == TextureWrapMode.Repeat ? Rl.TextureWrap.Repeat : Rl.TextureWrap.Clamp);
     }
 
-    public void Dispose()
-    {
-        if (IsWindowReady())
-            foreach (var e in entries.Values) UnloadTexture(e.gpu);
-        entries.Clear();
-    }
+    public void Dispose() => entries.Dispose();
 }

@@ -21,6 +21,8 @@ public readonly struct Premultiplied
 
     public Raylib_cs.Color ToRaylib() => new(r, g, b, a);
 
+    public static readonly Premultiplied White = new(255, 255, 255, 255);
+
     static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }
 

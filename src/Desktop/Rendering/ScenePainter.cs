@@ -33,8 +33,11 @@ public sealed partial class ScenePainter : IDisposable
     readonly TextPainter text;
     readonly List<Camera> cameras = new(4);
     readonly List<Renderer> renderers = new(256);
+    readonly List<bool> inBatch = new(256);
+    public readonly StaticBatches batches = new();
     readonly List<Transparent> transparent = new(128);
-    readonly Texture2D softDot;
+    readonly List<ContactShadow> shadows = new(32);
+    readonly Texture2D softDot, shadowBlob;
 
     public ScenePainter(GpuTextures textures, GpuMeshes meshes, TextPainter text)
     {
@@ -44,14 +47,18 @@ public sealed partial class ScenePainter : IDisposable
         lit = LitShader.Load();
         surface = lit.CreateMaterial();
         softDot = SoftDot(64);
+        shadowBlob = ShadowBlob(64);
     }
 
     /// <summary>Meshes drawn in the last frame (all cameras), for tests and statistics.</summary>
     public int lastMeshCount { get; private set; }
 
+    /// <summary>Mesh draw calls in the last frame: a batch of still meshes counts once.</summary>
+    public int lastDrawCalls { get; private set; }
+
     public void Draw(World world, int width, int height)
     {
-        lastMeshCount = 0;
+        lastMeshCount = lastDrawCalls = 0;
         cameras.Clear();
         world.FindAll(cameras);
         for (int i = cameras.Count - 1; i >= 0; i--) if (!cameras[i].enabled) cameras.RemoveAt(i);
@@ -62,6 +69,9 @@ public sealed partial class ScenePainter : IDisposable
 
         renderers.Clear();
         world.FindAll(renderers);
+        batches.Update(renderers, inBatch, cameras[0].transform.position);
+        shadows.Clear();
+        world.FindAll(shadows);
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -104,11 +114,14 @@ public sealed partial class ScenePainter : IDisposable
         var lightDirection = light == null ? -Vector3.UnitY : light.direction;
         lit.SetFrame(RaylibSpace.Direction(lightDirection), lightColor, Rgb(RenderSettings.ambientLight), RaylibSpace.Point(camPos));
 
+        foreach (var b in batches.drawable)
+            if ((camera.cullingMask & (1 << b.layer)) != 0) DrawBatch(b);
+
         transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.enabled || (camera.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            if (inBatch[i] || !r.enabled || (camera.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
             var material = r.drawMaterials.Length > 0 ? r.drawMaterials[0] : null;
             bool isMesh = r is MeshRenderer or SkinnedMeshRenderer;
             if (isMesh && material?.renderMode != BlendMode.Transparent) { DrawMesh(r, material, opaque: true); continue; }
@@ -118,6 +131,8 @@ public sealed partial class ScenePainter : IDisposable
                 distance = Vector3.DistanceSquared(r.transform.position, camPos),
             });
         }
+
+        DrawShadows(camera);
 
         if (transparent.Count > 0)
         {
@@ -174,6 +189,55 @@ public sealed partial class ScenePainter : IDisposable
         Raylib_cs.Raylib.DrawMesh(gpu, surface, RaylibSpace.Transform(r.transform.localToWorldMatrix));
         if (twoSided) Rlgl.EnableBackfaceCulling();
         lastMeshCount++;
+        lastDrawCalls++;
+    }
+
+    unsafe void DrawBatch(StaticBatches.Batch b)
+    {
+        lit.SetSurface(surface, Premultiplied.White.ToRaylib(), b.metallic);
+        lit.SetSurfaceDetails(Rgb(b.emission), Vector2.One, Vector2.Zero, true);
+        surface.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = textures.Get(b.texture);
+        if (b.doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMesh(b.mesh, surface, Matrix4x4.Identity);
+        if (b.doubleSided) Rlgl.EnableBackfaceCulling();
+        lastMeshCount += b.memberCount;
+        lastDrawCalls++;
+    }
+
+    /// <summary>Contact shadows: flat soft ellipses on the ground, depth-tested against the opaque scene but
+    /// writing no depth, pulled a little towards the camera so that they win over the floor they lie on.</summary>
+    void DrawShadows(Camera camera)
+    {
+        if (shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        glEnable(GlPolygonOffsetFill);
+        glPolygonOffset(-2f, -2f);
+        Rlgl.SetTexture(textures.Get(shadowBlob).Id);
+        Rlgl.Begin(Quads.Mode);
+        foreach (var shadow in shadows)
+        {
+            if (!shadow.enabled || shadow.opacity <= 0f || (camera.cullingMask & (1 << shadow.gameObject.layer)) == 0) continue;
+            var t = shadow.transform;
+            // across and along the object, kept level: its facing turned about the vertical only
+            var forward = t.forward;
+            var along = new Vector3(forward.X, 0f, forward.Z);
+            along = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Vector3.UnitZ;
+            var across = new Vector3(along.Z, 0f, -along.X);
+            var centre = t.position - new Vector3(0f, shadow.drop, 0f) + across * shadow.offset.X + along * shadow.offset.Y;
+            var a = across * (shadow.size.X * 0.5f);
+            var b = along * (shadow.size.Y * 0.5f);
+            var colour = Premultiplied.Of(new Color(0f, 0f, 0f, Math.Clamp(shadow.opacity, 0f, 1f)));
+            Quads.Textured(RaylibSpace.Point(centre - a + b), RaylibSpace.Point(centre - a - b), RaylibSpace.Point(centre + a - b), RaylibSpace.Point(centre + a + b),
+                0, 1, 0, 0, 1, 0, 1, 1, colour);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        glDisable(GlPolygonOffsetFill);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     void DrawSprite(SpriteRenderer s)
@@ -267,10 +331,19 @@ public sealed partial class ScenePainter : IDisposable
         glClear(GlDepthBufferBit);
     }
 
-    const uint GlDepthBufferBit = 0x00000100;
+    const uint GlDepthBufferBit = 0x00000100, GlPolygonOffsetFill = 0x8037;
 
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glEnable(uint capability);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glDisable(uint capability);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glPolygonOffset(float factor, float units);
 
     // stable: cameras of equal depth keep their creation order
     static void SortByDepth(List<Camera> list)
@@ -302,9 +375,26 @@ public sealed partial class ScenePainter : IDisposable
         return t;
     }
 
+    /// <summary>A contact shadow: white, its alpha full over the middle and falling smoothly to nothing at the rim.</summary>
+    static Texture2D ShadowBlob(int size)
+    {
+        var t = new Texture2D(size, size) { name = "contact shadow" };
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                float a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * (3 - 2 * a) * 255)));
+            }
+        t.Apply();
+        return t;
+    }
+
     public void Dispose()
     {
         if (!IsWindowReady()) return;   // after CloseWindow the shader and its material are gone already
+        batches.Dispose();
         LitShader.FreeMaterial(surface);
         lit.Dispose();
     }

@@ -18,7 +18,6 @@ public sealed class TextLayout
     public int count;
     public readonly List<Line> lines = new();
     public float size, lineAdvance;
-    public int lastUsed;
 
     string text;
     FontFace face;

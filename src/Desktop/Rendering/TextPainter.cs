@@ -13,12 +13,9 @@ namespace CakeStudio.Desktop;
 /// </summary>
 public sealed class TextPainter : IDisposable
 {
-    const int ForgetAfterFrames = 600;
     readonly Log log;
     FontFace regular, bold;
-    readonly Dictionary<Component, TextLayout> layouts = new();
-    readonly List<Component> stale = new();
-    int frame;
+    readonly DrawCache<Component, TextLayout> layouts = new();
 
     static readonly Vector2[] OutlineDirections =
     {
@@ -34,9 +31,9 @@ public sealed class TextPainter : IDisposable
 
     public TextLayout Layout(Component owner, bool isBold, string text, float size, float wrapWidth, float lineSpacing = 1f)
     {
-        if (!layouts.TryGetValue(owner, out var layout)) layouts.Add(owner, layout = new TextLayout());
+        var layout = layouts.Use(owner);
+        if (layout == null) layouts.Add(owner, layout = new TextLayout());
         layout.Update(Face(isBold), text, size, wrapWidth, lineSpacing);
-        layout.lastUsed = frame;
         return layout;
     }
 
@@ -165,16 +162,7 @@ public sealed class TextPainter : IDisposable
     }
 
     /// <summary>Once a frame, after drawing: forgets the layouts of texts that are no longer drawn.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % ForgetAfterFrames != 0) return;
-        stale.Clear();
-        foreach (var (owner, layout) in layouts)
-            if (frame - layout.lastUsed > ForgetAfterFrames) stale.Add(owner);
-        foreach (var owner in stale) layouts.Remove(owner);
-        stale.Clear();
-    }
+    public void EndFrame() => layouts.EndFrame();
 
     public void Dispose()
     {

@@ -14,12 +14,15 @@ public sealed class WindowRenderer : IDisposable
     public readonly TextPainter text;
     public readonly ScenePainter scene;
     public readonly UiPainter ui;
+    /// <summary>The anti-aliasing pass over the 3D picture; null where the driver refused it or it is turned off.</summary>
+    public EdgeSmoothing smoothing;
 
     public WindowRenderer(Log log)
     {
         text = new TextPainter(log);
         scene = new ScenePainter(textures, meshes, text);
         ui = new UiPainter(textures, text);
+        smoothing = EdgeSmoothing.Load(log);
     }
 
     /// <summary>Between BeginDrawing and EndDrawing.</summary>
@@ -27,7 +30,13 @@ public sealed class WindowRenderer : IDisposable
     {
         BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         if (ui.Collect(world, width, height)) ClearBackground(Raylib_cs.Color.Black);   // a full-screen picture hides the scene
-        else scene.Draw(world, width, height);
+        else if (smoothing == null) scene.Draw(world, width, height);
+        else
+        {
+            smoothing.Begin(width, height);
+            scene.Draw(world, width, height);
+            smoothing.End(width, height);
+        }
         ui.Draw(height);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         EndBlendMode();
@@ -38,6 +47,7 @@ public sealed class WindowRenderer : IDisposable
 
     public void Dispose()
     {
+        smoothing?.Dispose();
         scene.Dispose();
         text.Dispose();
         meshes.Dispose();

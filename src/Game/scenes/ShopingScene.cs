@@ -130,6 +130,7 @@ public static class ShopingScene
         for (int i = 0; i < 5; i++)
             Part("Leaf", plant, Meshes.Sphere(9, 16), Mat(i % 2 == 0 ? Palette.Leaf : Palette.Green),
                 new Vector3(MathF.Cos(i * 1.3f) * 7, 32 + (i % 3) * 9, MathF.Sin(i * 1.3f) * 5), default, new Vector3(0.8f, 1.3f, 0.8f));
+        ContactShadow.Under(plant.gameObject);
     }
 
     // ---- the shelf -----------------------------------------------------------------------------------
@@ -147,6 +148,7 @@ public static class ShopingScene
             var size = looks[i](look);
             // the hand pointer aims 10 cm under an ingredient's position: that is the middle of its pack
             go.transform.position = new Vector3(ShelfX + (col - 1) * 70f, Boards[2 - row] + size.Y / 2 + 10, ShelfFront + 14);
+            ContactShadow.Under(go);
             var box = go.AddComponent<BoxCollider>();
             box.center = look.localPosition;
             box.size = size;
@@ -159,6 +161,7 @@ public static class ShopingScene
             Part("Case", cake, Meshes.Lathe(new[] { new Vector2(0, 0), new Vector2(6, 0), new Vector2(8, 9), new Vector2(0, 9) }, 20), Mat(Palette.Candy[i % 6]), Vector3.Zero);
             Part("Icing", cake, Meshes.Sphere(8, 16), Mat(Palette.Cream), new Vector3(0, 11, 0), default, new Vector3(1, 0.8f, 1));
             Part("Cherry", cake, Meshes.Sphere(2.6f, 10), Mat(Palette.Coral), new Vector3(0, 18, 0));
+            ContactShadow.Under(cake.gameObject);
         }
         return items;
     }
@@ -176,11 +179,14 @@ public static class ShopingScene
         Part("Base", till, Meshes.RoundedBox(new Vector3(30, 12, 20), 3, 2), Mat(Palette.Sky), new Vector3(0, 6, 0));
         Part("Screen", till, Meshes.RoundedBox(new Vector3(20, 12, 3), 2, 2), Mat(Palette.Mint.Shade(0.5f)), new Vector3(0, 18, 4), new Vector3(-15, 0, 0));
         Part("Keys", till, Meshes.RoundedBox(new Vector3(22, 3, 8), 1, 2), Mat(Palette.HotPink), new Vector3(0, 13, -4));
+        ContactShadow.Under(till.gameObject);
+        ContactShadow.Under(counter.gameObject);
         // the step behind the counter that she hops onto
         Part("Step", spot, Meshes.Box(new Vector3(40, 38, 26)), Mat(Palette.WoodDark), new Vector3(-110, 19, 4));
 
         var root = Group("Shopkeeper", spot, new Vector3(KeeperDoorX - KeeperCorner.X, 0, 1.2f));
         var anim = ShopArt.Shopkeeper(root, out var idle);
+        ContactShadow.Under(root.gameObject, 0.45f).drop = 0f;   // the bear stands where its position is
         return (anim, idle);
     }
 
@@ -188,8 +194,10 @@ public static class ShopingScene
     {
         var root = Group("Shopper", null, ShopperStart);
         var anim = ShopArt.Shopper(root, 90f, -55f);
+        ContactShadow.Under(root.gameObject, 0.45f).drop = 0f;   // she stands on the floor (her shoes dip into it a little)
         var cart = Group("Cart", root, CartOffset);
         var points = Cart(cart, Ingredients.Length);
+        ContactShadow.Under(cart.gameObject);
         return (anim, points.Select(p => p.gameObject).ToArray());
     }
 

@@ -1,0 +1,113 @@
+using Rl = Raylib_cs;
+using Rlgl = Raylib_cs.Rlgl;
+using static Raylib_cs.Raylib;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>
+/// Smooths the stair-stepped edges of the 3D picture: the cameras draw into an off-screen target of the
+/// window's size, which then goes to the screen through a fast approximate anti-aliasing pass (one full-screen
+/// quad: where the brightness changes sharply, the pixel is blended along the edge). Multisampling would do it
+/// too, but software GL pays for every sample; this pass costs one read of the picture. The UI is drawn on top
+/// afterwards, sharp as it is. The target is made again only when the window's size changes.
+/// </summary>
+public sealed class EdgeSmoothing : IDisposable
+{
+    // The brightness of the middle pixel and its four diagonal neighbours decides whether a pixel sits on an
+    // edge and which way the edge runs; two filtered reads along the edge then blend it. Neighbours are read
+    // whole (texelFetch): a filtered read costs four of those in software GL.
+    const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;             // one pixel in texture coordinates
+        out vec4 finalColor;
+
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec3 rgbM = texelFetch(texture0, p, 0).rgb;
+            float nw = dot(texelFetch(texture0, p + ivec2(-1,  1), 0).rgb, toLuma);
+            float ne = dot(texelFetch(texture0, p + ivec2( 1,  1), 0).rgb, toLuma);
+            float sw = dot(texelFetch(texture0, p + ivec2(-1, -1), 0).rgb, toLuma);
+            float se = dot(texelFetch(texture0, p + ivec2( 1, -1), 0).rgb, toLuma);
+            float m = dot(rgbM, toLuma);
+            float lumaMin = min(m, min(min(nw, ne), min(sw, se)));
+            float lumaMax = max(m, max(max(nw, ne), max(sw, se)));
+
+            // along the edge: at right angles to the way brightness changes
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * (0.25 / 8.0), 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-4.0), vec2(4.0)) * texel;
+            vec2 uv = (vec2(p) + 0.5) * texel;
+            vec3 along = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+
+            // flat pixels keep their colour; on an edge, the blend (unless it overshoots the neighbourhood)
+            float edge = step(max(0.04, lumaMax * 0.125), lumaMax - lumaMin);
+            float la = dot(along, toLuma);
+            edge *= step(lumaMin, la) * step(la, lumaMax);
+            finalColor = vec4(mix(rgbM, along, edge), 1.0);
+        }
+        """;
+
+    readonly Rl.Shader shader;
+    readonly int texelLoc;
+    Rl.RenderTexture2D target;
+
+    EdgeSmoothing(Rl.Shader shader)
+    {
+        this.shader = shader;
+        texelLoc = GetShaderLocation(shader, "texel");
+    }
+
+    /// <summary>Compiles the pass; needs an open window. Null, with the reason logged, when the driver refuses it
+    /// (the picture is then drawn straight to the screen).</summary>
+    public static EdgeSmoothing Load(CakeStudio.Platform.Log log)
+    {
+        var shader = LoadShaderFromMemory(null, FragmentSource);
+        if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return new EdgeSmoothing(shader);
+        log.Info("[window] the edge smoothing shader did not compile: 3D edges stay sharp");
+        return null;
+    }
+
+    /// <summary>Starts drawing the 3D picture off screen (between BeginDrawing and EndDrawing).</summary>
+    public void Begin(int width, int height)
+    {
+        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (target.Id != 0) UnloadRenderTexture(target);
+            target = LoadRenderTexture(width, height);
+            SetTextureFilter(target.Texture, Rl.TextureFilter.Bilinear);   // the pass samples between pixels
+        }
+        Rlgl.DrawRenderBatchActive();
+        BeginTextureMode(target);
+    }
+
+    /// <summary>Ends the off-screen picture and draws it to the screen, smoothed and opaque.</summary>
+    public void End(int width, int height)
+    {
+        EndTextureMode();
+        SetShaderValue(shader, texelLoc, new Vector2(1f / width, 1f / height), Rl.ShaderUniformDataType.Vec2);
+        Rlgl.DisableColorBlend();   // every pixel is replaced: blending would only cost
+        BeginShaderMode(shader);
+        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.Begin(Quads.Mode);
+        // The target's rows are stored bottom first: v = 1 is the top of the screen.
+        Quads.Textured(new Vector3(0, 0, 0), new Vector3(0, height, 0), new Vector3(width, height, 0), new Vector3(width, 0, 0),
+            0, 1, 0, 0, 1, 0, 1, 1, Premultiplied.White);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        EndShaderMode();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        if (!IsWindowReady()) return;
+        if (target.Id != 0) UnloadRenderTexture(target);
+        UnloadShader(shader);
+    }
+}

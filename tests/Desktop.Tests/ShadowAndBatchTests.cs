@@ -1,0 +1,109 @@
+using CakeStudio.Game.Scenes;
+using CakeStudio.Platform;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>
+/// A small still room in the real window: a white floor, boxes standing on it with contact shadows. Still meshes
+/// go into batches without changing the picture; one that moves leaves its batch and is drawn where it went;
+/// one destroyed disappears. The shadow darkens the floor round a box's foot and nowhere far from it. The
+/// anti-aliasing pass leaves flat colour as it is and softens a slanted edge.
+/// White ambient light and no sun: the lit shader gives back material colours exactly.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class ShadowAndBatchTests
+{
+    const int Width = 640, Height = 360;
+    static readonly (int, int, int) Red = (230, 40, 40), Blue = (40, 80, 230), White = (255, 255, 255);
+
+    static MeshRenderer Part(string name, Mesh mesh, Vector3 position, Vector3 euler, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.transform.eulerAngles = euler;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(name) { color = color };
+        return r;
+    }
+
+    static WindowFrame Frames(GameHost host, int n)
+    {
+        for (int i = 0; i < n - 1; i++) host.Step();
+        return WindowFrame.Capture(host);
+    }
+
+    [Fact]
+    public void Still_meshes_batch_without_changing_the_picture_and_leave_when_they_move()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        try
+        {
+            RenderSettings.ambientLight = Color.white;
+            var camera = SceneKit.MainCamera(new Vector3(0, 4, -10), new Vector3(20, 0, 0));
+            Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
+            var red = Part("red", Game.Art.Meshes.Box(Vector3.One), new Vector3(-2, 0.5f, 0), Vector3.Zero, WindowFrame.ColorOf(Red));
+            var blue = Part("blue", Game.Art.Meshes.Box(Vector3.One), new Vector3(2, 0.5f, 0), new Vector3(0, 30, 0), WindowFrame.ColorOf(Blue));
+            (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
+
+            var alone = WindowFrame.Capture(host);
+            var batches = host.renderer.scene.batches;
+            Assert.Equal(3, host.renderer.scene.lastDrawCalls);
+            var batched = Frames(host, StaticBatches.StillFrames + 2);
+            Assert.True(host.renderer.scene.lastDrawCalls == 1, $"{host.renderer.scene.lastDrawCalls} draws for three still meshes of one surface");
+            Assert.Equal(3, host.renderer.scene.lastMeshCount);
+            int differ = 0;
+            for (int i = 0; i < alone.Rgb.Length; i++) if (Math.Abs(alone.Rgb[i] - batched.Rgb[i]) > 3) differ++;
+            Assert.True(differ < alone.Rgb.Length / 2000, $"{differ} channels differ between single and batched drawing");
+            int builds = batches.builds;
+            Frames(host, 5);
+            Assert.Equal(builds, batches.builds);   // nothing still is written again
+
+            // the red box moves: it is drawn alone at once, where it went, and the others stay batched
+            red.transform.position = new Vector3(-2, 0.5f, 3);
+            var moved = WindowFrame.Capture(host);
+            Assert.Equal(2, host.renderer.scene.lastDrawCalls);
+            Assert.True(WindowFrame.Distance(At(moved, new Vector3(-2, 0.5f, 3)), Red) < 40);
+            Assert.True(WindowFrame.Distance(At(moved, new Vector3(-2, 0.2f, -0.49f)), White) < 40, "the red box is still drawn where it was");
+
+            // the blue one is destroyed: gone from the picture
+            Obj.Destroy(blue.gameObject);
+            host.Step();
+            var gone = WindowFrame.Capture(host);
+            Assert.True(WindowFrame.Distance(At(gone, new Vector3(2, 0.5f, 0)), White) < 40, "a destroyed box is still drawn");
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_contact_shadow_darkens_the_floor_round_its_object_only()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        try
+        {
+            RenderSettings.ambientLight = Color.white;
+            var camera = SceneKit.MainCamera(new Vector3(0, 6, -10), new Vector3(30, 0, 0));
+            Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
+            var box = Part("box", Game.Art.Meshes.Box(Vector3.One), new Vector3(0, 0.5f, 0), Vector3.Zero, WindowFrame.ColorOf(Red));
+            var shadow = ContactShadow.Under(box.gameObject, opacity: 0.5f, spread: 2f);
+            Assert.Equal((2f, 2f, 0.5f), (shadow.size.X, shadow.size.Y, shadow.drop));
+            (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
+
+            var frame = WindowFrame.Capture(host);
+            var nearFoot = At(frame, new Vector3(-0.6f, 0f, 0f));
+            Assert.True(nearFoot.Item1 < 200, $"the floor beside the box is {nearFoot}, not shaded");
+            Assert.Equal(White, At(frame, new Vector3(-1.3f, 0f, 0f)));
+
+            shadow.enabled = false;
+            var off = WindowFrame.Capture(host);
+            Assert.Equal(White, At(off, new Vector3(-0.6f, 0f, 0f)));
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+}
