@@ -89,6 +89,14 @@ public static class KitchenArt
     /// <summary>Coral enamel with white polka dots, tiling.</summary>
     public static Texture2D OvenEnamel => ovenFront.Value;
 
+    static readonly Lazy<Sprite> droplet = new(() => RenderSprite("Droplet", 64, 64, c =>
+    {
+        using var p = Shaded(Radial(new SKPoint(28, 26), 30, SKColors.White, SKColors.White.WithAlpha(230), SKColors.White.WithAlpha(0)));
+        c.DrawCircle(32, 32, 30, p);
+    }));
+    /// <summary>A soft white drop, tinted by particles (milk, sugar, flour).</summary>
+    public static Sprite Droplet => droplet.Value;
+
     // ---- meshes ------------------------------------------------------------------------------------
 
     /// <summary>An open bowl around the y axis, base on y = 0: outside up to the rim, rounded lip, inside down.</summary>
@@ -220,17 +228,16 @@ public static class KitchenArt
     public static ParticleSystem PourStream(GameObject go, Color color, bool liquid)
     {
         var ps = go.AddComponent<ParticleSystem>();
-        ps.sprite = UiSprites.Sparkle;
-        ps.texture = null;
+        ps.sprite = Droplet;
         var m = ps.main;
         m.loop = true; m.duration = 5f; m.maxParticles = 400;
         m.startLifetime = new FloatRange(0.55f, 0.8f);
         m.startSpeed = liquid ? new FloatRange(9f, 13f) : new FloatRange(5f, 9f);
-        m.startSize = liquid ? new FloatRange(2.4f, 3.6f) : new FloatRange(1.2f, 2.4f);
+        m.startSize = liquid ? new FloatRange(3.2f, 4.6f) : new FloatRange(1.8f, 3.2f);
         m.gravityModifier = 5f;
         m.startColor = liquid ? color : ParticleColor.Between(color, Color.white);
         m.simulationSpace = ParticleSimulationSpace.World;
-        ps.emission.rateOverTime = liquid ? 140f : 220f;
+        ps.emission.rateOverTime = liquid ? 180f : 240f;
         ps.shape.shapeType = ParticleShapeType.Cone;
         ps.shape.angle = liquid ? 4f : 12f;
         ps.shape.radius = liquid ? 0.6f : 1.2f;

@@ -20,13 +20,14 @@ public static class MixingScene
     public static readonly string[] Ingredients = { "Milk", "Sugar", "Flour", "CornFlour", "Egg", "Butter" };
     static readonly string[] Tags = { "milk", "sugar", "flour", "cornFlour", "egg", "butter" };
 
-    public const float Counter = 6.3f;                           // the worktop's height
+    public const float Counter = 6.3f;
+    const float PackScale = 0.75f;                               // the shop's packs, kitchen-sized                           // the worktop's height
     public static readonly Vector3 BowlAt = new(-7f, Counter, 193.6f);
-    public static readonly Vector3 CameraStart = new(5f, 92f, 78f), CameraFront = new(5f, 63.8f, 120.4f);
-    public static readonly Vector3 CameraEuler = new(35f, 0f, 0f);
+    public static readonly Vector3 CameraStart = new(3f, 118f, 62f), CameraFront = new(3f, 88f, 106f);
+    public static readonly Vector3 CameraEuler = new(40f, 0f, 0f);
     public static readonly Vector3 MixerRest = new(-30.3f, 25.5f, 220.5f);
-    static readonly Vector3[] TinStart = { new(52f, 10.3f, 214f), new(70f, 10.3f, 214f), new(88f, 10.3f, 214f) };
-    static readonly Vector3[] TinBaked = { new(58f, 10.3f, 158f), new(58f, 10.3f, 174f), new(58f, 10.3f, 190f) };
+    static readonly Vector3[] TinStart = { new(50f, 10.3f, 174f), new(68f, 10.3f, 180f), new(86f, 10.3f, 186f) };
+    static readonly Vector3[] TinBaked = { new(66f, 10.3f, 160f), new(66f, 10.3f, 177f), new(84f, 10.3f, 168f) };
     static readonly Vector3 TinWaiting = new(122f, 10.3f, 200f);   // off to the right until its turn
     const float OvenFront = 72f;
 
@@ -52,7 +53,7 @@ public static class MixingScene
         // ---- the packs, the egg and the butter ----
         var items = new GameObject[Ingredients.Length];
         Func<Transform, Vector3>[] looks = { MilkCarton, SugarBag, FlourBag, CornFlourBox, null, Butter };
-        Vector3[] spots = { new(-62, 0, 186), new(-44, 0, 200), new(58, 0, 186), new(42, 0, 176), new(-46, 0, 172), new(-78, 0, 206) };
+        Vector3[] spots = { new(-72, 0, 210), new(-50, 0, 214), new(44, 0, 214), new(64, 0, 210), new(-46, 0, 178), new(-76, 0, 184) };
         for (int i = 0; i < items.Length; i++)
         {
             var go = new GameObject(Ingredients[i]) { tag = Tags[i], layer = ingredientsLayer };
@@ -61,8 +62,9 @@ public static class MixingScene
             else
             {
                 var look = Group("Look", go.transform, Vector3.Zero);
-                if (i == 5) look.localScale = new Vector3(0.7f);
-                size = looks[i](look) * (i == 5 ? 0.7f : 1f);
+                float scale = i == 5 ? 0.55f : PackScale;
+                look.localScale = new Vector3(scale);
+                size = looks[i](look) * scale;
                 Part("Spout", go.transform, Meshes.Sphere(0.1f, 4), Mat(Color.white), new Vector3(0, size.Y / 2, 0))
                     .AddComponent<Pour>().GetComponent<MeshRenderer>().enabled = false;
             }
@@ -73,9 +75,9 @@ public static class MixingScene
             items[i] = go;
         }
         k.ingredients = items;
-        k.IngredientPackPoint = Marker("IngredientPackPoint", new Vector3(17f, 34f, 193.6f));
+        k.IngredientPackPoint = Marker("IngredientPackPoint", new Vector3(10f, 33f, 193.6f));
         k.EggPourPoint = Marker("EggPourPoint", new Vector3(-34f, 32f, 188f));
-        k.IngredientSampleInstantiatePoint = Marker("IngredientSampleInstantiatePoint", new Vector3(-1f, Counter + 5.5f, 189f));
+        k.IngredientSampleInstantiatePoint = Marker("IngredientSampleInstantiatePoint", new Vector3(-12f, Counter + 4.5f, 199f));
         k.effects = new List<MixingScript.Ingredient>
         {
             new("milk", PourEffect("MilkPour", Color.white, true)),
@@ -170,9 +172,9 @@ public static class MixingScene
         Part("Floor", room, Meshes.Quad(500, 400), floor, new Vector3(10, -84, 100), new Vector3(90, 0, 0));
         var tiles = Mat(Color.white, Textures.KitchenTiles);
         tiles.mainTextureScale = new Vector2(5, 1.2f);
-        Part("Splashback", room, Meshes.Quad(320, 60), tiles, new Vector3(0, Counter + 30, 229), new Vector3(0, 180, 0));
+        Part("Splashback", room, Meshes.Quad(320, 60), tiles, new Vector3(0, Counter + 30, 229));
         var wall = Mat(Palette.Peach.Shade(0.55f));
-        Part("BackWall", room, Meshes.Quad(420, 260), wall, new Vector3(0, 130, 230), new Vector3(0, 180, 0));
+        Part("BackWall", room, Meshes.Quad(420, 260), wall, new Vector3(0, 130, 230));
         var sideTiles = Mat(Color.white, Textures.KitchenTiles);
         sideTiles.mainTextureScale = new Vector2(5, 1.2f);
         Part("SideSplashback", room, Meshes.Quad(300, 60), sideTiles, new Vector3(129, Counter + 30, 110), new Vector3(0, 90, 0));
@@ -199,7 +201,7 @@ public static class MixingScene
         Part("Sky", window, Meshes.Box(new Vector3(64, 48, 1)), Mat(Palette.Sky.Shade(0.35f)), new Vector3(0, 0, -1.6f));
         Part("Sun", window, Meshes.Sphere(7, 16), Mat(Palette.Lemon), new Vector3(18, 10, -2.2f), default, new Vector3(1, 1, 0.2f));
         Part("Cloud", window, Meshes.Sphere(8, 16), Mat(SKColors.White), new Vector3(-12, 6, -2.3f), default, new Vector3(1.7f, 0.8f, 0.2f));
-        Part("Hill", window, Meshes.Sphere(30, 24), Mat(Palette.Green.Shade(0.2f)), new Vector3(-8, -36, -2.1f), default, new Vector3(1.2f, 0.5f, 0.05f));
+        Part("Hill", window, Meshes.Sphere(20, 24), Mat(Palette.Green.Shade(0.2f)), new Vector3(-8, -22, -2.1f), default, new Vector3(1.5f, 0.2f, 0.05f));
         Part("BarV", window, Meshes.Box(new Vector3(2.5f, 48, 2)), Mat(SKColors.White), new Vector3(0, 0, -2.6f));
         Part("CurtainL", window, Meshes.RoundedBox(new Vector3(16, 62, 2), 3, 2), Mat(Palette.Pink), new Vector3(-40, -2, -4));
         Part("CurtainR", window, Meshes.RoundedBox(new Vector3(16, 62, 2), 3, 2), Mat(Palette.Pink), new Vector3(40, -2, -4));
@@ -442,9 +444,8 @@ public static class MixingScene
         Part("Top", oven, Meshes.RoundedBox(new Vector3(34, 4, 50), 2, 2), enamel, new Vector3(14, 35, -6));
         Part("Floor", oven, Meshes.RoundedBox(new Vector3(34, 3, 50), 1, 2), enamel, new Vector3(14, 1.5f, -6));
         Part("SideL", oven, Meshes.RoundedBox(new Vector3(34, 34, 3), 1, 2), enamel, new Vector3(14, 17, 17.5f));
-        Part("SideR", oven, Meshes.RoundedBox(new Vector3(34, 34, 3), 1, 2), enamel, new Vector3(14, 17, -29.5f));
-        Part("Divider", oven, Meshes.RoundedBox(new Vector3(32, 30, 2), 1, 2), enamel, new Vector3(14, 17, -15));
-        Part("Inside", oven, Meshes.Box(new Vector3(1, 28, 30)), Mat(new SKColor(0x5A, 0x3A, 0x40)), new Vector3(28, 17, 1));
+        Part("ControlPanel", oven, Meshes.RoundedBox(new Vector3(34, 34, 16), 1, 2), enamel, new Vector3(14, 17, -22.5f));
+        Part("Inside", oven, Meshes.Box(new Vector3(1, 28, 30)), Mat(new SKColor(0xFF, 0xC2, 0x8A)), new Vector3(28, 17, 1)).GetComponent<MeshRenderer>().material.emission = new Color(0.35f, 0.18f, 0.05f);
         Part("Rack", oven, Meshes.Box(new Vector3(28, 0.6f, 30)), Mat(new SKColor(0xD8, 0xDC, 0xE4), null, 0.7f), new Vector3(14, 4.2f, 1));
         Part("Glow", oven, Meshes.Box(new Vector3(26, 0.5f, 26)), Mat(Palette.Orange), new Vector3(14, 33, 1)).GetComponent<MeshRenderer>().material.emission = Palette.Orange.ToColor();
         foreach (float z in new[] { 12f, -24f })
@@ -461,7 +462,7 @@ public static class MixingScene
         var door = new GameObject("OvenDoor");
         door.transform.position = new Vector3(OvenFront - 1.5f, Counter + 3.2f + 8f, 131f);
         Part("Panel", door.transform, Meshes.RoundedBox(new Vector3(2.4f, 30, 30), 1.2f, 2), Mat(Palette.Coral.Shade(0.15f)), new Vector3(0, 7, 0));
-        var glass = Mat(new Color(0.55f, 0.75f, 0.9f, 0.35f));
+        var glass = Mat(new Color(0.7f, 0.85f, 1f, 0.22f));
         glass.renderMode = BlendMode.Transparent;
         Part("Window", door.transform, Meshes.RoundedBox(new Vector3(2.8f, 16, 22), 2, 2), glass, new Vector3(0, 8, 0));
         Part("Handle", door.transform, Meshes.Capsule(1.3f, 24, 12), Mat(Palette.Cream), new Vector3(-3.2f, 19, 0), new Vector3(90, 0, 0));
@@ -474,7 +475,7 @@ public static class MixingScene
 
         // the timer knob on the panel to the right of the door
         var timerGo = new GameObject("TimerButton");
-        timerGo.transform.position = new Vector3(OvenFront - 1.5f, Counter + 20f, 108.5f);
+        timerGo.transform.position = new Vector3(OvenFront - 4.5f, Counter + 20f, 108.5f);
         Part("Plate", timerGo.transform, Meshes.RoundedBox(new Vector3(2, 18, 12), 2, 2), Mat(Palette.Cream), new Vector3(0.5f, 0, 0));
         var knob = Part("Knob", timerGo.transform, Meshes.Cylinder(4.6f, 3, 28), Mat(Palette.Lemon), new Vector3(-2f, -3.5f, 0), new Vector3(0, 0, 90));
         Part("Mark", knob.transform, Meshes.Box(new Vector3(0.8f, 3.4f, 3.2f)), Mat(Palette.HotPink), new Vector3(0, 0, 0), new Vector3(0, 0, 0));
@@ -485,7 +486,7 @@ public static class MixingScene
         var text = digits.AddComponent<TextMesh>();
         text.text = "6";
         text.fontSize = 60;
-        text.characterSize = 0.1f;
+        text.characterSize = 0.9f;
         text.anchor = TextMeshAnchor.MiddleCenter;
         text.alignment = TextMeshAlignment.Center;
         text.bold = true;
