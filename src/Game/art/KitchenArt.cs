@@ -204,10 +204,13 @@ public static class KitchenArt
     /// Returns the object that spins (the beaters).</summary>
     public static GameObject HandMixer(Transform root)
     {
-        var body = Mat(Palette.Mint);
+        var body = Mat(Palette.Lavender);
+        var grip = Mat(SKColors.White);
         Part("Body", root, Meshes.Capsule(5.5f, 16, 24), body, V(0, 0, 1), V(90, 0, 0));
-        Part("Handle", root, Meshes.Capsule(2.2f, 16, 16), Mat(Palette.Mint.Shade(-0.15f)), V(0, 7, -1), V(90, 0, 0));
-        Part("HandleL", root, Meshes.Cylinder(1.8f, 6, 12), Mat(Palette.Mint.Shade(-0.15f)), V(0, 4, -7));
+        Part("Handle", root, Meshes.Capsule(2.2f, 16, 16), grip, V(0, 7.5f, -1), V(90, 0, 0));
+        Part("HandleL", root, Meshes.Cylinder(1.8f, 6, 12), grip, V(0, 4.5f, -7));
+        Part("HandleR", root, Meshes.Cylinder(1.8f, 6, 12), grip, V(0, 4.5f, 5));
+        Part("Stripe", root, Meshes.Torus(5.6f, 0.7f, 24, 8), Mat(Palette.HotPink), V(0, 0, 4), V(90, 0, 0));
         Part("Button", root, Meshes.Sphere(1.6f, 12), Mat(Palette.HotPink), V(0, 9.5f, 1));
         Part("Nose", root, Meshes.Cylinder(4.2f, 2, 24), Mat(Color.white), V(0, 0, 9.5f), V(90, 0, 0));
         var blades = Group("Blades", root, V(0, 0, 10));

@@ -23,8 +23,8 @@ public static class MixingScene
     public const float Counter = 6.3f;
     const float PackScale = 0.75f;                               // the shop's packs, kitchen-sized                           // the worktop's height
     public static readonly Vector3 BowlAt = new(-7f, Counter, 193.6f);
-    public static readonly Vector3 CameraStart = new(3f, 118f, 62f), CameraFront = new(3f, 88f, 106f);
-    public static readonly Vector3 CameraEuler = new(40f, 0f, 0f);
+    public static readonly Vector3 CameraStart = new(3f, 134f, 62f), CameraFront = new(3f, 104.9f, 103.2f);
+    public static readonly Vector3 CameraEuler = new(46f, 0f, 0f);
     public static readonly Vector3 MixerRest = new(-30.3f, 25.5f, 220.5f);
     static readonly Vector3[] TinStart = { new(50f, 10.3f, 174f), new(68f, 10.3f, 180f), new(86f, 10.3f, 186f) };
     static readonly Vector3[] TinBaked = { new(66f, 10.3f, 160f), new(66f, 10.3f, 177f), new(84f, 10.3f, 168f) };
@@ -52,7 +52,7 @@ public static class MixingScene
 
         // ---- the packs, the egg and the butter ----
         var items = new GameObject[Ingredients.Length];
-        Func<Transform, Vector3>[] looks = { MilkCarton, SugarBag, FlourBag, CornFlourBox, null, Butter };
+        Func<Transform, Vector3>[] looks = { MilkCarton, SugarBag, FlourBag, CornFlourBox, null, ButterBlock };
         Vector3[] spots = { new(-72, 0, 210), new(-50, 0, 214), new(44, 0, 214), new(64, 0, 210), new(-46, 0, 178), new(-76, 0, 184) };
         for (int i = 0; i < items.Length; i++)
         {
@@ -62,7 +62,7 @@ public static class MixingScene
             else
             {
                 var look = Group("Look", go.transform, Vector3.Zero);
-                float scale = i == 5 ? 0.55f : PackScale;
+                float scale = i == 5 ? 1f : PackScale;
                 look.localScale = new Vector3(scale);
                 size = looks[i](look) * scale;
                 Part("Spout", go.transform, Meshes.Sphere(0.1f, 4), Mat(Color.white), new Vector3(0, size.Y / 2, 0))
@@ -184,19 +184,19 @@ public static class MixingScene
         // worktops: along the back wall and down the right-hand side to the oven
         var top = Mat(Palette.Vanilla);
         var cupboard = Mat(Palette.Mint.Shade(0.25f));
-        Part("BackTop", room, Meshes.RoundedBox(new Vector3(270, 4, 64), 1.5f, 2), top, new Vector3(-5, Counter - 2, 198));
-        Part("BackCupboards", room, Meshes.Box(new Vector3(266, 86, 58)), cupboard, new Vector3(-5, Counter - 47, 199));
+        Part("BackTop", room, Meshes.RoundedBox(new Vector3(270, 4, 92), 1.5f, 2), top, new Vector3(-5, Counter - 2, 184));
+        Part("BackCupboards", room, Meshes.Box(new Vector3(266, 86, 86)), cupboard, new Vector3(-5, Counter - 47, 187));
         Part("SideTop", room, Meshes.RoundedBox(new Vector3(82, 4, 190), 1.5f, 2), top, new Vector3(89, Counter - 2, 125));
         Part("SideCupboards", room, Meshes.Box(new Vector3(78, 86, 186)), cupboard, new Vector3(90, Counter - 47, 125));
         for (int i = 0; i < 6; i++)
         {
             float x = -120 + i * 44;
-            Part("Knob", room, Meshes.Sphere(2.2f, 12), Mat(Palette.HotPink), new Vector3(x + 18, Counter - 12, 169.5f));
-            Part("DoorLine", room, Meshes.Box(new Vector3(1, 70, 1)), Mat(Palette.Mint.Shade(-0.1f)), new Vector3(x + 22, Counter - 44, 169.6f));
+            Part("Knob", room, Meshes.Sphere(2.2f, 12), Mat(Palette.HotPink), new Vector3(x + 18, Counter - 12, 143.5f));
+            Part("DoorLine", room, Meshes.Box(new Vector3(1, 70, 1)), Mat(Palette.Mint.Shade(-0.1f)), new Vector3(x + 22, Counter - 44, 143.6f));
         }
 
         // a sunny window with gingham curtains over the worktop
-        var window = Group("Window", room, new Vector3(-75, 88, 229));
+        var window = Group("Window", room, new Vector3(-75, 84, 229));
         Part("Frame", window, Meshes.RoundedBox(new Vector3(74, 58, 3), 5, 2), Mat(SKColors.White), Vector3.Zero);
         Part("Sky", window, Meshes.Box(new Vector3(64, 48, 1)), Mat(Palette.Sky.Shade(0.35f)), new Vector3(0, 0, -1.6f));
         Part("Sun", window, Meshes.Sphere(7, 16), Mat(Palette.Lemon), new Vector3(18, 10, -2.2f), default, new Vector3(1, 1, 0.2f));
@@ -236,6 +236,14 @@ public static class MixingScene
         for (int i = 0; i < 5; i++)
             Part("Leaf", plant, Meshes.Sphere(6, 14), Mat(i % 2 == 0 ? Palette.Leaf : Palette.Green),
                 new Vector3(MathF.Cos(i * 1.3f) * 5, 20 + (i % 3) * 6, MathF.Sin(i * 1.3f) * 4), default, new Vector3(0.8f, 1.3f, 0.8f));
+    }
+
+    /// <summary>A block of butter in its golden wrapper, opened at the top, the size of a kitchen's.</summary>
+    static Vector3 ButterBlock(Transform parent)
+    {
+        Part("Wrapper", parent, Meshes.RoundedBox(new Vector3(18, 8, 10), 1.2f, 2), Mat(Color.white, Textures.ButterPack), Vector3.Zero);
+        Part("Butter", parent, Meshes.RoundedBox(new Vector3(16.5f, 2, 8.5f), 1f, 2), Mat(Palette.Butter), new Vector3(0, 4.2f, 0));
+        return new Vector3(18, 10, 10);
     }
 
     // ---- the egg -------------------------------------------------------------------------------------
@@ -323,7 +331,7 @@ public static class MixingScene
         for (int i = 0; i < layers.Length; i++)
         {
             var go = new GameObject("PourLayer" + i);
-            go.transform.position = BowlAt + new Vector3(MathF.Cos(i * 2.1f) * 1.5f, 2.2f + i * 0.25f, MathF.Sin(i * 2.1f) * 1.5f);
+            go.transform.position = BowlAt + new Vector3(MathF.Cos(i * 1.9f + 0.6f) * 3.6f, 2.2f + i * 0.25f, MathF.Sin(i * 1.9f + 0.6f) * 3.6f);
             go.transform.eulerAngles = new Vector3(90f, i * 37f, 0f);
             go.transform.localScale = new Vector3(0.12f);
             go.AddComponent<SpriteRenderer>().sprite = KitchenArt.LayerPuddle;
@@ -461,7 +469,7 @@ public static class MixingScene
         // its turning line runs 8 cm above its bottom edge, so the pointer (4 under the door's position) lands on the door
         var door = new GameObject("OvenDoor");
         door.transform.position = new Vector3(OvenFront - 1.5f, Counter + 3.2f + 8f, 131f);
-        Part("Panel", door.transform, Meshes.RoundedBox(new Vector3(2.4f, 30, 30), 1.2f, 2), Mat(Palette.Coral.Shade(0.15f)), new Vector3(0, 7, 0));
+        Part("Panel", door.transform, Meshes.RoundedBox(new Vector3(2.4f, 30, 30), 1.2f, 2), enamel, new Vector3(0, 7, 0));
         var glass = Mat(new Color(0.7f, 0.85f, 1f, 0.22f));
         glass.renderMode = BlendMode.Transparent;
         Part("Window", door.transform, Meshes.RoundedBox(new Vector3(2.8f, 16, 22), 2, 2), glass, new Vector3(0, 8, 0));
