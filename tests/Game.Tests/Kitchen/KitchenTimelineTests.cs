@@ -216,6 +216,24 @@ public class KitchenTimelineTests
         host.NoFailures();
     }
 
+    [Fact]
+    public void On_step_3_the_oven_bakes_a_new_top_cake_instead_of_the_tins_own()
+    {
+        using var host = Load(s => s.SetInt("step", 3));
+        host.PlayUntil(() => K.BowlWaitsForTimer && Resting);
+        var point = K.IngredientSampleInstantiatePoint.transform;
+        Assert.Equal(1, point.childCount);
+        var top = point.GetChild(0);
+        Assert.Equal("TopCake", top.gameObject.name);
+        var tinCake = K.CakeBowels[0].transform.GetChild(1);
+        var tinScale = tinCake.localScale;
+        host.TapHand();
+        host.Seconds(6f);
+        Assert.Equal(new Vector3(1.9f, 2.5f, 1.9f), top.localScale, new VectorNear(1e-4f));
+        Assert.Equal(tinScale, tinCake.localScale);
+        host.NoFailures();
+    }
+
     [Theory]
     [InlineData(null, "Step:1", 1)]
     [InlineData(4, "Step:4", 4)]
