@@ -23,7 +23,7 @@ public static class GameScenes
         GameSetup.DefineLayers();
         world.scenes.Register(MainMenu, MainMenueScene.Build);
         world.scenes.Register(Shop, ShopingScene.Build);
-        world.scenes.Register(Kitchen, () => SimpleRoomScene.Build(Kitchen, Decorating, "The kitchen opens soon!"));
+        world.scenes.Register(Kitchen, MixingScene.Build);
         world.scenes.Register(Decorating, () => SimpleRoomScene.Build(Decorating, MainMenu, "The decorating table opens soon!"));
         world.scenes.Register(FreeDecoration, FreeDecorationScene.Build);
     }
