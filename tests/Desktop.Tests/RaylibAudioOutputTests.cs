@@ -62,6 +62,42 @@ public sealed class RaylibAudioOutputTests(PulseNullSink sink) : IClassFixture<P
         finally { File.Delete(wav); }
     }
 
+    /// <summary>A loud tone cut off in the middle, by a stop or by the next clip on the same voice: the recording may not jump from one sample to the next by more than the tone itself ever does
+    /// (a dead stop from half amplitude jumps by up to 0.5; the tone moves by at most 0.03 a sample).</summary>
+    [Theory]
+    [InlineData("stopped")]
+    [InlineData("replaced")]
+    public async Task A_clip_cut_off_fades_out_instead_of_clicking(string how)
+    {
+        using var output = RaylibAudioOutput.Open(new Log { toStdout = false });
+        var tone = new float[Rate * 3];
+        for (int i = 0; i < tone.Length; i++) tone[i] = 0.5f * MathF.Sin(2 * MathF.PI * 440 * i / Rate);
+        var clip = new AudioClip("tone", tone, Rate, 1);
+        var wav = Path.Combine(Path.GetTempPath(), $"cake-studio-cut-{Guid.NewGuid():N}.wav");
+        try
+        {
+            var heard = sink.Record(1.6, wav);
+            output.Play(1, clip, loop: false, volume: 1f, pitch: 1f, music: false);
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(0.8)) { output.Update(); await Task.Delay(16); }
+            if (how == "stopped") output.Stop(1);
+            else output.Play(1, new AudioClip("silence", new float[Rate], Rate, 1), false, 1f, 1f, false);
+            Assert.Equal(1, output.fadingCount);
+            await Pump(output, heard);
+            Assert.Equal(0, output.fadingCount);
+
+            var samples = ReadWav(wav);
+            int start = Array.FindIndex(samples, x => Math.Abs(x) > 0.1f);
+            Assert.True(start >= 0, "the tone was not heard");
+            float jump = 0;
+            for (int i = start + 1; i < samples.Length; i++) jump = Math.Max(jump, Math.Abs(samples[i] - samples[i - 1]));
+            int end = Array.FindLastIndex(samples, x => Math.Abs(x) > 0.1f);
+            Assert.True(end < samples.Length - Rate / 10, "the tone was not cut off");
+            Assert.True(jump < 0.08f, $"the cut jumps by {jump:F3}");
+        }
+        finally { File.Delete(wav); }
+    }
+
     // Keeps the output fed, as the game loop does once a frame, until the recording is in.
     static async Task<double> Pump(RaylibAudioOutput output, Task<double> recording)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using CakeStudio.Platform;
 using Rl = Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -9,9 +11,13 @@ namespace CakeStudio.Desktop;
 /// it is); every voice of it is an alias of that sound, so voices overlap without copying samples. Music and
 /// anything looping plays through an audio stream fed from the clip's samples, wrapping round without a gap.
 /// Voices that have played out are freed here: the engine sends no stop for them.
+/// A voice cut off while it sounds (stopped, replaced by the player's next clip, or the game quitting) does
+/// not stop dead, which clicks: it fades out over <see cref="FadeMilliseconds"/> on the audio thread, then goes.
 /// </summary>
-public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
+    /// <summary>How long a voice that is cut off takes to fade to silence.</summary>
+    public const float FadeMilliseconds = 8f;
     /// <summary>Frames per stream buffer (raylib keeps two): about 0.37 s each, so a slow frame never starves the music.</summary>
     public const int StreamFrames = 16384;
 
@@ -23,11 +29,16 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         public Rl.AudioStream stream;
         public int cursor;          // next frame of the clip to feed
         public int silentBuffers;   // buffers of silence queued after the end (streams)
+        public int fade = -1;       // the fade slot while it fades out, else -1
+        public int started;         // the update it started in
+        public Rl.AudioStream Stream => streamed ? stream : alias.Stream;
     }
 
     readonly Dictionary<AudioClip, Rl.Sound> sounds = new();
     readonly Dictionary<int, Voice> voices = new();
     readonly List<int> finished = new();
+    readonly List<Voice> fading = new();
+    int updates;
     float[] feed = Array.Empty<float>();
 
     RaylibAudioOutput() { }
@@ -45,11 +56,14 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public int voiceCount => voices.Count;
 
+    /// <summary>Voices cut off and still fading out.</summary>
+    public int fadingCount => fading.Count;
+
     public void Play(int voice, AudioClip clip, bool loop, float volume, float pitch, bool music)
     {
         if (clip == null || clip.frames == 0) return;
         Stop(voice);
-        var v = new Voice { clip = clip, loop = loop, streamed = music || loop };
+        var v = new Voice { clip = clip, loop = loop, streamed = music || loop, started = updates };
         if (v.streamed)
         {
             SetAudioStreamBufferSizeDefault(StreamFrames);
@@ -72,7 +86,31 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Stop(int voice)
     {
         if (!voices.Remove(voice, out var v)) return;
-        Free(v);
+        FadeOut(v);
+    }
+
+    /// <summary>Starts the voice's fade on the audio thread; one that is silent anyway (paused, played out, or
+    /// started in this same frame and so not heard yet) or finds no free fade slot stops at once.</summary>
+    void FadeOut(Voice v)
+    {
+        bool sounding = v.started != updates && !v.paused && (v.streamed ? (bool)IsAudioStreamPlaying(v.stream) && v.silentBuffers == 0 : (bool)IsSoundPlaying(v.alias));
+        int slot = sounding ? Fades.Take() : -1;
+        if (slot < 0) { Free(v); return; }
+        v.fade = slot;
+        AttachAudioStreamProcessor(v.Stream, Fades.Callbacks[slot]);
+        fading.Add(v);
+    }
+
+    // frees the voices whose fade has reached silence
+    void ReleaseFaded()
+    {
+        for (int i = fading.Count - 1; i >= 0; i--)
+        {
+            var v = fading[i];
+            if (!Fades.Done(v.fade)) continue;
+            Free(v);
+            fading.RemoveAt(i);
+        }
     }
 
     public void Pause(int voice)
@@ -105,6 +143,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Refills the streams and frees the voices that have played out.</summary>
     public void Update()
     {
+        updates++;
+        ReleaseFaded();
         finished.Clear();
         foreach (var (id, v) in voices)
         {
@@ -120,7 +160,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
                 else finished.Add(id);
             }
         }
-        foreach (int id in finished) Stop(id);
+        foreach (int id in finished)
+            if (voices.Remove(id, out var v)) Free(v);
     }
 
     Rl.Sound Sound(AudioClip clip)
@@ -170,6 +211,12 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     static void Free(Voice v)
     {
+        if (v.fade >= 0)
+        {
+            DetachAudioStreamProcessor(v.Stream, Fades.Callbacks[v.fade]);
+            Fades.Give(v.fade);
+            v.fade = -1;
+        }
         if (v.streamed)
         {
             StopAudioStream(v.stream);
@@ -184,10 +231,80 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        foreach (var v in voices.Values) Free(v);
+        // what still sounds fades out before the device closes
+        foreach (var v in voices.Values) FadeOut(v);
         voices.Clear();
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (fading.Count > 0 && wait.ElapsedMilliseconds < 200)
+        {
+            Thread.Sleep(2);
+            ReleaseFaded();
+        }
+        foreach (var v in fading) Free(v);
+        fading.Clear();
         foreach (var s in sounds.Values) UnloadSound(s);
         sounds.Clear();
         CloseAudioDevice();
+    }
+
+    /// <summary>
+    /// Fade-outs run inside raylib's mixer as stream processors, which are handed only the samples: each of a
+    /// few slots has a callback of its own, so a slot knows its voice's fade. The main thread sets a slot up
+    /// before attaching it (raylib attaches under the audio lock) and reads <see cref="Done"/> to free the voice.
+    /// Samples arrive in the device's mixing format: 32-bit float, two channels.
+    /// </summary>
+    static class Fades
+    {
+        const int Slots = 12, Channels = 2;
+        static readonly int Length = (int)(48000 * FadeMilliseconds / 1000f);
+        static readonly int[] left = new int[Slots];
+        static readonly bool[] busy = new bool[Slots];
+
+        public static readonly delegate* unmanaged[Cdecl]<void*, uint, void>[] Callbacks =
+        {
+            &F0, &F1, &F2, &F3, &F4, &F5, &F6, &F7, &F8, &F9, &F10, &F11,
+        };
+
+        public static int Take()
+        {
+            for (int i = 0; i < Slots; i++)
+                if (!busy[i])
+                {
+                    busy[i] = true;
+                    Volatile.Write(ref left[i], Length);
+                    return i;
+                }
+            return -1;
+        }
+
+        public static bool Done(int slot) => Volatile.Read(ref left[slot]) <= 0;
+
+        public static void Give(int slot) => busy[slot] = false;
+
+        static void Apply(int slot, void* buffer, uint frames)
+        {
+            var samples = (float*)buffer;
+            int remaining = left[slot];
+            for (uint f = 0; f < frames; f++)
+            {
+                float gain = remaining > 0 ? (float)remaining / Length : 0f;
+                if (remaining > 0) remaining--;
+                for (int c = 0; c < Channels; c++) samples[f * Channels + c] *= gain;
+            }
+            Volatile.Write(ref left[slot], remaining);
+        }
+
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F0(void* b, uint n) => Apply(0, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F1(void* b, uint n) => Apply(1, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F2(void* b, uint n) => Apply(2, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F3(void* b, uint n) => Apply(3, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F4(void* b, uint n) => Apply(4, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F5(void* b, uint n) => Apply(5, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F6(void* b, uint n) => Apply(6, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F7(void* b, uint n) => Apply(7, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F8(void* b, uint n) => Apply(8, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F9(void* b, uint n) => Apply(9, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F10(void* b, uint n) => Apply(10, b, n);
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })] static void F11(void* b, uint n) => Apply(11, b, n);
     }
 }

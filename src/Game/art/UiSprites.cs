@@ -447,7 +447,13 @@ public static class UiSprites
         using var curled = new[] { new SKRect(124, 122, 216, 162), new SKRect(124, 158, 214, 196), new SKRect(124, 192, 204, 228) }
             .Select(r => RoundRect(r, 20)).Aggregate((x, y) => { var u = Union(x, y); x.Dispose(); y.Dispose(); return u; });
         using var all = Union(hand, curled);
-        SoftShadow(c, all, 8, 8, 10);
+        // A white rim round the dark outline and a dark shadow under both: the hand reads on cream shelves
+        // and dark corners alike.
+        var cuff = new SKRect(80, 244, 224, 296);
+        using var cuffShape = RoundRect(cuff, 20);
+        using var silhouette = Union(all, cuffShape);
+        SoftShadow(c, silhouette, 9, 7, 10, new SKColor(0x3A, 0x1E, 0x16, 0xB0));
+        using (var rim = Stroke(SKColors.White, 26)) c.DrawPath(silhouette, rim);
         using var outline = Stroke(ink, 12);
         using var thin = Stroke(ink, 7);
         using var fill = Shaded(Radial(new SKPoint(120, 110), 190, skin.Shade(0.35f), skin, skinShade));
@@ -473,7 +479,6 @@ public static class UiSprites
             c.DrawLine(106, 104, 118, 104, crease);
         }
         // Sleeve cuff.
-        var cuff = new SKRect(80, 244, 224, 296);
         using (var cp = Shaded(Vertical(cuff, Palette.Sky.Shade(0.2f), Palette.Blue))) c.DrawRoundRect(cuff, 20, 20, cp);
         using (var co = Stroke(Palette.Blue.Shade(-0.35f), 8)) c.DrawRoundRect(cuff, 20, 20, co);
         using var cuffLine = Stroke(SKColors.White.WithAlpha(200), 7);
