@@ -15,7 +15,7 @@ namespace CakeStudio.Game.Art;
 public static class DollArt
 {
     public const float HeadRadius = 0.13f;
-    public static readonly Vector3 HeadCentre = new(0, 0.37f, 0);
+    public static readonly Vector3 HeadCentre = new(0, 0.355f, 0);
     const int TexSize = 512;
 
     // field rectangles of the body texture in uv (0..1, v up)
@@ -34,7 +34,7 @@ public static class DollArt
         var torso = Meshes.Lathe(new[]
         {
             new Vector2(0, 0), new Vector2(0.074f, 0), new Vector2(0.078f, 0.04f), new Vector2(0.088f, 0.11f),
-            new Vector2(0.09f, 0.15f), new Vector2(0.078f, 0.19f), new Vector2(0.05f, 0.215f), new Vector2(0.03f, 0.228f), new Vector2(0, 0.232f),
+            new Vector2(0.092f, 0.15f), new Vector2(0.086f, 0.19f), new Vector2(0.055f, 0.218f), new Vector2(0.03f, 0.228f), new Vector2(0, 0.232f),
         }, 40, 70);
         Squash(torso, 1f, 1f, 0.72f);
         parts.Add(Remap(torso, BodiceField));
@@ -72,15 +72,20 @@ public static class DollArt
     public static Mesh Hair()
     {
         float r = HeadRadius * 1.09f;
-        var cap = Meshes.Sphere(r, 48);
-        // the face: the front below the fringe, which waves a little across the forehead
-        KeepTriangles(cap, c =>
+        var cap = Meshes.Sphere(r, 64);
+        // over the face the cap sinks beneath the skin, with a soft edge: a fringe that waves a little across
+        // the forehead, locks down past the cheeks, and nothing under the chin
+        for (int i = 0; i < cap.vertices.Length; i++)
         {
-            var d = Vector3.Normalize(c);
-            float fringe = 0.36f + 0.07f * MathF.Cos(d.X * 26f);
-            bool face = d.Z < -0.2f && d.Y < fringe && MathF.Abs(d.X) < 0.78f;
-            return !face;
-        });
+            var d = Vector3.Normalize(cap.vertices[i]);
+            float fringe = 0.34f + 0.06f * MathF.Cos(d.X * 22f);
+            float face = Smooth(-0.05f, -0.32f, d.Z) * Smooth(fringe + 0.04f, fringe - 0.06f, d.Y) * Smooth(0.86f, 0.7f, MathF.Abs(d.X));
+            float under = Smooth(-0.35f, -0.6f, d.Y) * Smooth(0.3f, -0.1f, d.Z);
+            float f = MathF.Max(face, under);
+            cap.vertices[i] = d * (r + (HeadRadius * 0.82f - r) * f);
+            cap.normals[i] = d;
+        }
+        cap.MarkChanged();
         Move(cap, HeadCentre + new Vector3(0, 0.012f, 0.006f));
         var fall = Meshes.Sphere(1f, 32);
         Squash(fall, HeadRadius * 1.12f, HeadRadius * 1.75f, HeadRadius * 0.62f);
@@ -133,6 +138,13 @@ public static class DollArt
     }
 
     // ---- mesh helpers --------------------------------------------------------------------------------
+
+    // 0 at a, 1 at b, eased between (a may be above or below b)
+    static float Smooth(float a, float b, float x)
+    {
+        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
+        return t * t * (3 - 2 * t);
+    }
 
     static void Squash(Mesh m, float x, float y, float z)
     {

@@ -11,7 +11,7 @@ namespace CakeStudio.Game.Art;
 /// </summary>
 public static class DressingSprites
 {
-    public const int ItemSize = 170, TabSize = 170, BadgeSize = 92, SwatchSize = 96;
+    public const int ItemSize = 170, ItemButton = 118, TabSize = 180, BadgeSize = 54, SwatchSize = 96;
 
     public enum Tab { Cloth, Eyes, Hair, Lips }
 

@@ -48,8 +48,11 @@ public sealed partial class DecoratingScripController
         var panel = (RectTransform)_sub_DollSkinItemSelection.transform;
         panel.TweenAnchoredPosition(new Vector2(152, -22), 0.2f).OnComplete(() =>
         {
+            var shown = _sub_DollSkinItemArr[itemindex];
             _sub_DollSkinItemArr[privousActiveItemPop].SetActive(false);
-            _sub_DollSkinItemArr[itemindex].SetActive(true);
+            // two presses within one swap would otherwise leave two groups on top of each other
+            foreach (var group in _sub_DollSkinItemArr) if (group != shown) group.SetActive(false);
+            shown.SetActive(true);
             panel.TweenAnchoredPosition(new Vector2(337, -22), 0.2f).OnComplete(() => privousActiveItemPop = itemindex);
         });
     }

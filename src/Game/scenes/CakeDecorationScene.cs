@@ -20,14 +20,16 @@ public static class CakeDecorationScene
     // the table top and the cake's place on it
     public const float TableTop = -1.05f;
     public static readonly Vector3 CakePlace = new(-5.5f, TableTop, -0.64f);
-    public static readonly Vector3 CameraEuler = new(7f, 90f, 0f);
+    public static readonly Vector3 CameraEuler = new(5f, 90f, 0f);
 
     // the tin is scaled so that 15 of its units along its own z are the way from its table spot to the stand
     public const float TinScale = 0.12f;
     public static readonly Vector3 TinTableSpot = new(-5.5f, TableTop, CakePlace.Z + 15f * TinScale);
     public static readonly Vector3 TinStart = new(-5.5f, TableTop, 4.6f);
     public static readonly Vector3 StandStart = new(0f, 0f, -4.2f);   // local to the stand's holder: off to the right
-    public static readonly Vector3 DummyStart = new(-5.5f, TableTop, -4.8f), DummyTableSpot = new(-5.5f, TableTop, -2.45f);
+    // the dummy doll's object sits at her middle, so the hand pointer shows her and not her feet
+    const float DummyMiddle = 0.6f;
+    public static readonly Vector3 DummyStart = new(-5.5f, TableTop + DummyMiddle, -4.8f), DummyTableSpot = new(-5.5f, TableTop + DummyMiddle, -2.45f);
 
     public static readonly string[] ItemCategories = { "Cloth_Selection", "Eye_Selection", "Hair_Selection", "Lip_Selection" };
     /// <summary>How many items of each category are free; the rest wear the watch-a-video badge.</summary>
@@ -38,6 +40,10 @@ public static class CakeDecorationScene
         Color.Hex(0xFFF6E6), Color.Hex(0xFF8FB8), Color.Hex(0xFF4F6E), Color.Hex(0xFFDE5A),
         Color.Hex(0x6EDDC0), Color.Hex(0x7CC8FF), Color.Hex(0xB79CFF), Color.Hex(0x8A5A44),
     };
+
+    // the doll on the cake at her full size is this many times the doll art's own size
+    const float DollSize = 1.6f, DummySize = 1.25f;
+    const float DollWaist = 0.078f * DollSize + 0.01f;
 
     public static void Build() => Build(Layers);
 
@@ -149,10 +155,10 @@ public static class CakeDecorationScene
         var blend = new GameObject("BlendCake") { tag = "cake" };
         blend.transform.SetParent(stack, false);
         var smr = blend.AddComponent<SkinnedMeshRenderer>();
-        smr.sharedMesh = TableArt.BlendCake(layers);
+        smr.sharedMesh = TableArt.BlendCake(layers, DollWaist);
         smr.sharedMaterial = Mat(Color.white, TableArt.BlendCakeTexture);
         var col = blend.AddComponent<MeshCollider>();
-        col.sharedMesh = TableArt.BlendCake(layers);
+        col.sharedMesh = TableArt.BlendCake(layers, DollWaist);
         col.enabled = false;
         blend.AddComponent<CakeStack>().IsRotationSeriveActive = false;
         blend.SetActive(false);
@@ -205,7 +211,7 @@ public static class CakeDecorationScene
         girls.localScale = DecoratingScripController.DollScale * 0.08f;
         var s = DecoratingScripController.DollScale;
         var model = Group("Model", girls, Vector3.Zero);
-        model.localScale = new Vector3(1 / s.X, 1 / s.Y, 1 / s.Z);
+        model.localScale = new Vector3(DollSize / s.X, DollSize / s.Y, DollSize / s.Z);
         var doll = Doll(model, DollArt.BodyTexture(DollArt.Starter));
 
         var skins = new[] { doll.body.sharedMaterial.mainTexture };
@@ -238,7 +244,8 @@ public static class CakeDecorationScene
         dummy.transform.position = DummyStart;
         dummy.transform.eulerAngles = new Vector3(0, 90, 0);
         const float skirt = 0.46f;
-        var model = Group("Model", dummy.transform, new Vector3(0, skirt, 0));
+        var model = Group("Model", dummy.transform, new Vector3(0, skirt * DummySize - DummyMiddle, 0));
+        model.localScale = new Vector3(DummySize);
         var doll = Doll(model, DollArt.BodyTexture(DollArt.Starter), withEffects: false);
         doll.eyes[0].sharedMaterial.mainTexture = doll.eyes[1].sharedMaterial.mainTexture = DollArt.EyeTexture(0);
         doll.hair.sharedMaterial.mainTexture = DollArt.HairTexture(0);
@@ -246,8 +253,8 @@ public static class CakeDecorationScene
         Part("Skirt", model, DollArt.Skirt(skirt), Mat(DollArt.Starter.dress), Vector3.Zero);
         Part("Hem", model, Meshes.Torus(0.3f, 0.02f, 40, 8), Mat(SKColors.White), new Vector3(0, -skirt + 0.03f, 0));
         var box = dummy.AddComponent<BoxCollider>();
-        box.center = new Vector3(0, 0.5f, 0);
-        box.size = new Vector3(0.62f, 1.0f, 0.62f);
+        box.center = new Vector3(0, 0.6f - DummyMiddle, 0);
+        box.size = new Vector3(0.75f, 1.2f, 0.75f);
         dummy.SetActive(false);
         ctrl.dummyGrirl = dummy;
         ctrl.clickgirls_TablePos = DummyTableSpot;
@@ -257,7 +264,7 @@ public static class CakeDecorationScene
 
     static readonly Lazy<Mesh> bodyMesh = new(DollArt.Body), hairMesh = new(DollArt.Hair);
     static readonly Lazy<Mesh> eyeL = new(() => DollArt.FaceShell(0.058f, 0.072f)), eyeR = new(() => DollArt.FaceShell(0.058f, 0.072f, mirror: true));
-    static readonly Lazy<Mesh> lipsMesh = new(() => DollArt.FaceShell(0.05f, 0.03f));
+    static readonly Lazy<Mesh> lipsMesh = new(() => DollArt.FaceShell(0.062f, 0.037f));
 
     /// <summary>The doll's parts under <paramref name="model"/>: the body, the eyes, the lips and the hair,
     /// each with a sparkle effect as its first child.</summary>
@@ -275,7 +282,7 @@ public static class CakeDecorationScene
             if (withEffects) Effect(eye.transform, new Vector3(0, 0, -0.01f), 0.035f, 10);
             eyes[i] = eye.GetComponent<MeshRenderer>();
         }
-        var (lp, lr) = DollArt.OnFace(0f, -33f, 0.002f);
+        var (lp, lr) = DollArt.OnFace(0f, -34f, 0.002f);
         var lips = Part("Lips", model, lipsMesh.Value, SeeThrough(), lp);
         lips.transform.localRotation = lr;
 
@@ -328,6 +335,7 @@ public static class CakeDecorationScene
         DollDialog(ctrl, canvas);
         ColourDialog(ctrl, canvas);
         ctrl.HandPointer = HandPointer(canvas);
+        ctrl.HandPointer.GetComponent<LoopingAnimation>().enabled = false;   // it taps once it has arrived
     }
 
     static void DollDialog(DecoratingScripController ctrl, Canvas canvas)
@@ -349,13 +357,16 @@ public static class CakeDecorationScene
         selection.SetActive(false);
         ctrl._dollGirlesSelectionDialoge = selection;
 
-        // the doll dialog waits off the left edge; it slides in to 50
+        // the doll dialog waits off the left edge and slides in to 50. Everything in it lies within 500 of its
+        // left edge, so at -500, where the knife stage sends it, none of it is left on the screen to press.
         var dialog = GameObject.CreateUI("DollDialog", canvas.transform);
-        Place(dialog, new Vector2(0, 0.5f), new Vector2(-900, 0), new Vector2(820, 860));
+        // it stands on the bottom left corner, clear of the home button above it
+        Place(dialog, Vector2.Zero, new Vector2(-500, 0), new Vector2(500, 820));
         dialog.SetActive(false);
         ctrl._dollSkinChangeSelection = dialog;
 
-        var panel = Image("DollItemPanel", dialog.transform, DressingSprites.ItemPanel(440, 800), new Vector2(0, 0.5f), new Vector2(337, -22), new Vector2(440, 800), raycast: true);
+        const int itemSize = DressingSprites.ItemButton;
+        var panel = Image("DollItemPanel", dialog.transform, DressingSprites.ItemPanel(160, 790), new Vector2(0, 0.5f), new Vector2(337, -22), new Vector2(160, 790), raycast: true);
         ctrl._sub_DollSkinItemSelection = panel.gameObject;
         var groups = new GameObject[4];
         var tabs = Enum.GetValues<DressingSprites.Tab>();
@@ -366,10 +377,9 @@ public static class CakeDecorationScene
             Stretch(group);
             for (int i = 0; i < counts[g]; i++)
             {
-                int row = i / 2, col = i % 2;
-                var pos = new Vector2(-100 + col * 200, 250 - row * 220);
+                var pos = new Vector2(0, 316 - i * 126);
                 var b = Button((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), group.transform, DressingSprites.Item(tabs[g], i), Center, pos,
-                    new Vector2(DressingSprites.ItemSize, DressingSprites.ItemSize), null);
+                    new Vector2(itemSize, itemSize), null);
                 var item = b.gameObject.AddComponent<ITEM_LockingScrips>();
                 item.ItemCategory_Key = ItemCategories[g];
                 item.IsUnlockedItemTrue = i < FreeItems[g];
@@ -381,11 +391,11 @@ public static class CakeDecorationScene
         ctrl._sub_DollSkinItemArr = groups;
 
         // the category tabs sit in front of the panel, which tucks behind them while it swaps
-        Image("TabStrip", dialog.transform, DressingSprites.TabStrip(230, 820), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(230, 820), raycast: true);
+        Image("TabStrip", dialog.transform, DressingSprites.TabStrip(270, 790), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(270, 790), raycast: true);
         for (int g = 0; g < 4; g++)
         {
             int index = g;
-            Button(tabs[g] + "Tab", dialog.transform, DressingSprites.TabButton(tabs[g]), new Vector2(0, 0.5f), new Vector2(70, 300 - g * 200),
+            Button(tabs[g] + "Tab", dialog.transform, DressingSprites.TabButton(tabs[g]), new Vector2(0, 0.5f), new Vector2(85, 279 - g * 186),
                 new Vector2(DressingSprites.TabSize, DressingSprites.TabSize), () => ctrl.GetActive_sub_DollSkinItemSelectionDialoge(index));
         }
     }
