@@ -18,7 +18,7 @@ public static class CakeDecorationScene
     public const int Layers = 3;
 
     // the table top and the cake's place on it
-    public const float TableTop = -1.05f;
+    public const float TableTop = -1.18f;
     public static readonly Vector3 CakePlace = new(-5.5f, TableTop, -0.64f);
     public static readonly Vector3 CameraEuler = new(5f, 90f, 0f);
 
@@ -42,7 +42,7 @@ public static class CakeDecorationScene
     };
 
     // the doll on the cake at her full size is this many times the doll art's own size
-    const float DollSize = 1.6f, DummySize = 1.25f;
+    const float DollSize = 1.5f, DummySize = 1.25f;
     const float DollWaist = 0.078f * DollSize + 0.01f;
 
     public static void Build() => Build(Layers);
@@ -263,7 +263,7 @@ public static class CakeDecorationScene
     sealed record DollParts(MeshRenderer body, MeshRenderer lips, MeshRenderer[] eyes, SkinnedMeshRenderer hair);
 
     static readonly Lazy<Mesh> bodyMesh = new(DollArt.Body), hairMesh = new(DollArt.Hair);
-    static readonly Lazy<Mesh> eyeL = new(() => DollArt.FaceShell(0.058f, 0.072f)), eyeR = new(() => DollArt.FaceShell(0.058f, 0.072f, mirror: true));
+    static readonly Lazy<Mesh> eyeL = new(() => DollArt.FaceShell(0.068f, 0.084f)), eyeR = new(() => DollArt.FaceShell(0.068f, 0.084f, mirror: true));
     static readonly Lazy<Mesh> lipsMesh = new(() => DollArt.FaceShell(0.062f, 0.037f));
 
     /// <summary>The doll's parts under <paramref name="model"/>: the body, the eyes, the lips and the hair,
@@ -276,7 +276,7 @@ public static class CakeDecorationScene
         var eyes = new MeshRenderer[2];
         for (int i = 0; i < 2; i++)
         {
-            var (pos, rot) = DollArt.OnFace(i == 0 ? -21f : 21f, -6f);
+            var (pos, rot) = DollArt.OnFace(i == 0 ? -22f : 22f, -9f);
             var eye = Part(i == 0 ? "EyeR" : "EyeL", model, i == 0 ? eyeR.Value : eyeL.Value, SeeThrough(), pos);
             eye.transform.localRotation = rot;
             if (withEffects) Effect(eye.transform, new Vector3(0, 0, -0.01f), 0.035f, 10);
