@@ -54,17 +54,20 @@ sealed class TableKit : IDisposable
         host.Tap(HandAt);
     }
 
+    /// <summary>The hand pointer rests on what it shows (a hand shown again first taps where it was, for a moment).</summary>
+    public bool HandRestsOn(Vector3 world) => HandResting && Vector2.Distance(HandAt, ScreenOf(world)) < 0.5f;
+
     /// <summary>From the start: pours every layer and taps the dummy doll; returns when the doll dialog has come in.</summary>
     public void BringTheDoll()
     {
-        while (!Ctrl.dummyGrirl.activeSelf || Tweens.IsTweening(Ctrl.dummyGrirl.transform) || !HandResting) { TapHandIfResting(); host.Frames(1); }
-        TapHand();
+        var dummy = Ctrl.dummyGrirl.transform;
+        while (!(dummy.gameObject.activeSelf && HandRestsOn(dummy.position)))
+        {
+            if (HandRestsOn(Ctrl.backedCakePan_TablePos) && Ctrl.backCakePane.GetComponent<Collider>().enabled) host.Tap(HandAt);
+            host.Frames(1);
+        }
+        host.Tap(HandAt);
         TimeWhen(() => DialogIn);
-    }
-
-    void TapHandIfResting()
-    {
-        if (HandResting && Ctrl.backCakePane.GetComponent<Collider>().enabled) host.Tap(HandAt);
     }
 
     public bool DialogIn => Ctrl._dollSkinChangeSelection.activeInHierarchy && !Tweens.IsTweening(Ctrl._dollSkinChangeSelection.transform)
@@ -76,6 +79,7 @@ sealed class TableKit : IDisposable
     public void OpenTab(string tab)
     {
         game.TapUi(tab);
+        host.Frames(2);
         TimeWhen(() => !Tweens.IsTweening(Ctrl._sub_DollSkinItemSelection.transform));
     }
 
