@@ -559,7 +559,10 @@ public static class DollArt
                 c.DrawPath(s, k % 3 == 0 ? light : strand);
             }
         // a ring of shine round the crown
-        using (var shine = Stroke(SKColors.White.WithAlpha(90), 10)) c.DrawLine(0, h * 0.2f, w, h * 0.2f, shine);
+        using (var shine = Shaded(Vertical(new SKRect(0, h * 0.12f, 0, h * 0.3f), SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(38))))
+            c.DrawRect(0, h * 0.12f, w, h * 0.09f, shine);
+        using (var shine = Shaded(Vertical(new SKRect(0, h * 0.21f, 0, h * 0.3f), SKColors.White.WithAlpha(38), SKColors.White.WithAlpha(0))))
+            c.DrawRect(0, h * 0.21f, w, h * 0.09f, shine);
         // the accessory sits above the fringe at the front left (u about 0.64, v about 0.72 of the cap)
         float ax = w * 0.64f, ay = h * (1 - (0.3f + 0.7f * 0.72f));
         float front = w * 0.75f;

@@ -264,7 +264,7 @@ public static class CakeDecorationScene
 
     static readonly Lazy<Mesh> bodyMesh = new(DollArt.Body), hairMesh = new(DollArt.Hair);
     static readonly Lazy<Mesh> eyeL = new(() => DollArt.FaceShell(0.068f, 0.084f)), eyeR = new(() => DollArt.FaceShell(0.068f, 0.084f, mirror: true));
-    static readonly Lazy<Mesh> lipsMesh = new(() => DollArt.FaceShell(0.062f, 0.037f));
+    static readonly Lazy<Mesh> lipsMesh = new(() => DollArt.FaceShell(0.074f, 0.044f));
 
     /// <summary>The doll's parts under <paramref name="model"/>: the body, the eyes, the lips and the hair,
     /// each with a sparkle effect as its first child.</summary>
