@@ -154,3 +154,61 @@ public class DressingTests
         return (double)changed / shown;
     }
 }
+
+/// <summary>The next button, the home button and the turning stack.</summary>
+public class TableButtonTests
+{
+    [Fact]
+    public void Next_hides_itself_sends_the_dialog_wholly_off_the_screen_and_sets_the_dressed_doll_turning_on_the_cake()
+    {
+        using var t = new TableKit();
+        t.BringTheDoll();
+        t.Press(t.Item("ClothItems", 2));
+        t.game.TapUi("NextButton");
+        t.host.Frames(2);
+        Assert.False(Ctrl.nextbutton_Obj.activeSelf);
+        t.host.Seconds(0.6f);
+        var dialog = (RectTransform)Ctrl._sub_DollSkinItemSelection.transform.parent;
+        Assert.Equal(new Vector2(-500, 0), dialog.anchoredPosition);
+        Assert.True(dialog.gameObject.activeSelf);
+        foreach (var rt in dialog.GetComponentsInChildren<RectTransform>()) Assert.True(rt.screenRect.xMax <= 0, rt.name + " is still on the screen");
+        Assert.Equal(DecoratingScripController.KnifeCameraPos, Ctrl.camera.transform.position);
+        Assert.Same(Ctrl.cakeBlendShapeGo.transform, Ctrl.girls.transform.parent);
+        var turn = Ctrl.girls.transform.rotation;
+        t.host.Seconds(0.5f);
+        Assert.NotEqual(turn, Ctrl.girls.transform.rotation);
+        Assert.Equal(0.7f, Ctrl.WallMesh.material.GetFloat(Material.Metallic), 3);
+        Assert.Empty(t.EngineFailures);
+    }
+
+    [Fact]
+    public void Home_during_the_opening_s_moves_goes_to_the_menu_through_the_loading_screen()
+    {
+        using var t = new TableKit();
+        t.host.Seconds(0.3f);   // the stand is still sliding in
+        t.game.TapUi("HomeButton");
+        t.host.Frames(2);
+        Assert.Equal(1, t.Played("UiClick"));
+        Assert.NotNull(t.game.Find("LoadingPanel"));
+        t.TimeWhen(() => t.world.scenes.activeScene == "MainMenue", 30f);
+        Assert.Empty(t.EngineFailures);
+    }
+
+    [Fact]
+    public void A_turning_stack_turns_20_degrees_a_second_about_its_own_up_at_speed_1()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("Stack");
+        go.transform.eulerAngles = new Vector3(0, 30, 0);
+        var stack = go.AddComponent<CakeStack>();
+        stack.IsRotationSeriveActive = true;
+        host.Seconds(1f);
+        Assert.Equal(50f, go.transform.eulerAngles.Y, 2);
+        stack.speed = 2f;
+        host.Seconds(1f);
+        Assert.Equal(90f, go.transform.eulerAngles.Y, 2);
+        stack.IsRotationSeriveActive = false;
+        host.Seconds(1f);
+        Assert.Equal(90f, go.transform.eulerAngles.Y, 2);
+    }
+}
