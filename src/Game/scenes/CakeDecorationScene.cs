@@ -402,11 +402,11 @@ public static class CakeDecorationScene
 
     static void ColourDialog(DecoratingScripController ctrl, Canvas canvas)
     {
-        // a reference-wide strip held to the right edge, so 1900 in it is always a hand's width from the right
+        // a reference-wide strip held to the right edge: at 1900 in it the dialog stands 500 from the right edge
+        // whatever the window's shape, and at 2500 it is wholly off the screen
         var strip = GameObject.CreateUI("ColourStrip", canvas.transform);
         Place(strip, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(2400, 900));
         var dialog = Image("SingleColorSelectionDialoge", strip.transform, DressingSprites.ColourPanel(250, 560), new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(250, 560), raycast: true);
-        ((RectTransform)dialog.transform).pivot = new Vector2(1, 0.5f);
         for (int i = 0; i < ctrl.topingColorArr.Length; i++)
         {
             int index = i;

@@ -212,3 +212,36 @@ public class TableButtonTests
         Assert.Equal(90f, go.transform.eulerAngles.Y, 2);
     }
 }
+
+/// <summary>The single colour dialog of the cream stages.</summary>
+public class ColourDialogTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(1600, 720)]
+    public void At_1900_the_dialog_is_wholly_on_screen_near_the_right_edge_and_at_2500_wholly_off_it(int width, int height)
+    {
+        using var t = new TableKit();
+        t.world.SetScreen(width, height);
+        var dialog = Ctrl.SingleColorSelectionDialoge;
+        var rt = (RectTransform)dialog.transform;
+        dialog.SetActive(true);
+        rt.anchoredPosition = new Vector2(1900, 0);
+        t.host.Frames(1);
+        var r = rt.screenRect;
+        Assert.True(r.xMin >= 0 && r.xMax <= width && r.xMax > width * 0.6f, $"{r.xMin}..{r.xMax} of {width}");
+
+        t.game.TapUi("Colour3");
+        t.host.Frames(2);
+        Assert.Equal(2, Ctrl.tempTopingColorId);
+        Assert.Equal(1, t.Played("UiClick"));
+
+        Ctrl.GetDisApearColorSelectionDb();
+        double start = t.world.time.time;
+        double gone = t.TimeWhen(() => !dialog.activeSelf);
+        Assert.Equal(0.5, gone - start, TableKit.OneFrame);
+        Assert.Equal(new Vector2(2500, 0), rt.anchoredPosition);
+        Assert.True(rt.screenRect.xMin >= width);
+    }
+}
