@@ -82,7 +82,9 @@ public static class DollArt
             float face = Smooth(-0.05f, -0.32f, d.Z) * Smooth(fringe + 0.04f, fringe - 0.06f, d.Y) * Smooth(0.86f, 0.7f, MathF.Abs(d.X));
             float under = Smooth(-0.35f, -0.6f, d.Y) * Smooth(0.3f, -0.1f, d.Z);
             float f = MathF.Max(face, under);
-            cap.vertices[i] = d * (r + (HeadRadius * 0.82f - r) * f);
+            // a little more hair over the crown and at the back, closer to the head at the temples
+            float full = r * (0.985f + 0.05f * MathF.Max(0, d.Y) + 0.035f * MathF.Max(0, d.Z));
+            cap.vertices[i] = d * (full + (HeadRadius * 0.82f - full) * f);
             cap.normals[i] = d;
         }
         cap.MarkChanged();
