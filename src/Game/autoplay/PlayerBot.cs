@@ -72,10 +72,11 @@ public sealed class PlayerBot
         if (!input.Idle) return;
         if (cooldownFrames > 0) { cooldownFrames--; return; }
 
+        if (!world.app.hasFocus && !sawCard) Reach("looks at the ad card");
         // a full-screen ad card: close it when its close button shows
         if (!world.app.hasFocus)
         {
-            if (!sawCard) { sawCard = true; Reach("looks at the ad card"); cooldownFrames = 75; return; }   // look at the card a moment first
+            if (!sawCard) { sawCard = true; cooldownFrames = 75; return; }   // look at the card a moment first
             var close = BotUi.FindActive(AdCardNames.CloseButton);
             if (close != null && BotUi.IsInteractable(close)) { Reach("closes the ad"); TapUi(close); cooldownFrames = 10; }
             return;

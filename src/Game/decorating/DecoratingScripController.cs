@@ -54,6 +54,7 @@ public sealed partial class DecoratingScripController : Component
     public GameObject CreamApplyKnifeObj;
     public GameObject[] creamLayerObjArr;
     public List<Color> creamApplyColorlist;
+    public GameObject[] topingTemplatesArr;
     public Color[] topingColorArr;
     public float[] zlocalPos_forR2;
     public Image[] TopingbuttonchildArr;

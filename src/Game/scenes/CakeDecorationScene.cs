@@ -18,18 +18,18 @@ public static class CakeDecorationScene
     public const int Layers = 3;
 
     // the table top and the cake's place on it
-    public const float TableTop = -1.18f;
+    public const float TableTop = -1.85f;
     public static readonly Vector3 CakePlace = new(-5.5f, TableTop, -0.64f);
-    public static readonly Vector3 CameraEuler = new(5f, 90f, 0f);
+    public static readonly Vector3 CameraEuler = new(12f, 90f, 0f);
 
     // the tin is scaled so that 15 of its units along its own z are the way from its table spot to the stand
     public const float TinScale = 0.12f;
     public static readonly Vector3 TinTableSpot = new(-5.5f, TableTop, CakePlace.Z + 15f * TinScale);
-    public static readonly Vector3 TinStart = new(-5.5f, TableTop, 4.6f);
-    public static readonly Vector3 StandStart = new(0f, 0f, -4.2f);   // local to the stand's holder: off to the right
+    public static readonly Vector3 TinStart = new(-5.5f, TableTop, 5.4f);
+    public static readonly Vector3 StandStart = new(0f, 0f, -5.4f);   // local to the stand's holder: off to the right
     // the dummy doll's object sits at her middle, so the hand pointer shows her and not her feet
     const float DummyMiddle = 0.6f;
-    public static readonly Vector3 DummyStart = new(-5.5f, TableTop + DummyMiddle, -4.8f), DummyTableSpot = new(-5.5f, TableTop + DummyMiddle, -2.45f);
+    public static readonly Vector3 DummyStart = new(-5.5f, TableTop + DummyMiddle, -5.6f), DummyTableSpot = new(-5.5f, TableTop + DummyMiddle, -2.45f);
 
     public static readonly string[] ItemCategories = { "Cloth_Selection", "Eye_Selection", "Hair_Selection", "Lip_Selection" };
     /// <summary>How many items of each category are free; the rest wear the watch-a-video badge.</summary>
@@ -42,7 +42,7 @@ public static class CakeDecorationScene
     };
 
     // the doll on the cake at her full size is this many times the doll art's own size
-    const float DollSize = 1.5f, DummySize = 1.25f;
+    const float DollSize = 2.0f, DummySize = 1.25f;
     const float DollWaist = 0.078f * DollSize + 0.01f;
 
     public static void Build() => Build(Layers);
@@ -55,7 +55,7 @@ public static class CakeDecorationScene
         RenderSettings.ambientLight = new Color(0.56f, 0.52f, 0.56f);
         Sun(new Vector3(42f, 62f, 0f), 0.78f);
 
-        var cam = MainCamera(DecoratingScripController.KnifeCameraPos, CameraEuler, 40f);
+        var cam = MainCamera(DecoratingScripController.KnifeCameraPos, CameraEuler, 50f);
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 200f;
         var loading = SceneServices();
@@ -122,10 +122,10 @@ public static class CakeDecorationScene
 
         // the table: a long top with a gingham cloth, which a stray tap can hit (it has a collider)
         var cloth = Mat(Color.white, TableArt.Tablecloth);
-        cloth.mainTextureScale = new Vector2(6, 3);
-        var table = Part("Table", room, Meshes.RoundedBox(new Vector3(4.6f, 0.12f, 9.5f), 0.05f, 2), cloth, new Vector3(-5.3f, TableTop - 0.06f, -0.2f));
-        table.AddComponent<BoxCollider>().size = new Vector3(4.6f, 0.12f, 9.5f);
-        Part("Skirt", room, Meshes.Box(new Vector3(0.02f, 1.4f, 9.5f)), Mat(Palette.Pink.Shade(0.45f)), new Vector3(-7.6f, TableTop - 0.75f, -0.2f));
+        cloth.mainTextureScale = new Vector2(9, 3);
+        var table = Part("Table", room, Meshes.RoundedBox(new Vector3(4.6f, 0.12f, 15f), 0.05f, 2), cloth, new Vector3(-5.3f, TableTop - 0.06f, -0.2f));
+        table.AddComponent<BoxCollider>().size = new Vector3(4.6f, 0.12f, 15f);
+        Part("Skirt", room, Meshes.Box(new Vector3(0.02f, 1.4f, 15f)), Mat(Palette.Pink.Shade(0.45f)), new Vector3(-7.6f, TableTop - 0.75f, -0.2f));
         return wall.GetComponent<MeshRenderer>();
     }
 
