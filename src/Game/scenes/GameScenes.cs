@@ -24,7 +24,7 @@ public static class GameScenes
         world.scenes.Register(MainMenu, MainMenueScene.Build);
         world.scenes.Register(Shop, ShopingScene.Build);
         world.scenes.Register(Kitchen, MixingScene.Build);
-        world.scenes.Register(Decorating, () => SimpleRoomScene.Build(Decorating, MainMenu, "The decorating table opens soon!"));
+        world.scenes.Register(Decorating, CakeDecorationScene.Build);
         world.scenes.Register(FreeDecoration, FreeDecorationScene.Build);
     }
 }

@@ -11,7 +11,7 @@ namespace CakeStudio.Tests.Autoplay;
 /// </summary>
 public class RandomTapTests
 {
-    const int Slice = 45, ChaosFrames = 3600;
+    internal const int Slice = 45, ChaosFrames = 3600;
 
     internal sealed class Toddler(int seed, World world, IInputSource bot) : IInputSource
     {
