@@ -15,7 +15,8 @@ public sealed class GameFixture : IDisposable
     public World world => host.world;
     public AdSdk ads => host.world.ads;
 
-    public GameFixture(AdsMode mode = AdsMode.Demo, Action<SettingsStore> settings = null, int width = 1280, int height = 720)
+    /// <param name="aroundTheGame">the main menu with its app-open ads, native ad, cross-promotion and rating dialog</param>
+    public GameFixture(AdsMode mode = AdsMode.Demo, Action<SettingsStore> settings = null, int width = 1280, int height = 720, bool aroundTheGame = false)
     {
         host = new HeadlessHost(width, height);
         world.ads.mode = mode;
@@ -26,7 +27,7 @@ public sealed class GameFixture : IDisposable
         world.settings = new SettingsStore(world.app.persistentSettingsPath, world.log);
         settings?.Invoke(world.settings);
         world.random.Seed(7);
-        GameScenes.RegisterAll(world);
+        GameScenes.RegisterAll(world, aroundTheGame);
     }
 
     public GameFixture Load(string scene) { world.scenes.LoadNow(scene); return this; }

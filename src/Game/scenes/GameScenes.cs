@@ -13,9 +13,11 @@ public static class GameScenes
     /// <summary>Every scene name, in the order of a round.</summary>
     public static readonly string[] All = { MainMenu, Shop, Kitchen, Decorating };
 
-    public static void RegisterAll(World world)
+    /// <summary>Registers every scene. Without <paramref name="aroundTheGame"/> the main menu leaves out the app-open ads,
+    /// the native ad, the cross-promotion banner and the rating dialog (tests of the menu's own parts).</summary>
+    public static void RegisterAll(World world, bool aroundTheGame = true)
     {
-        world.scenes.Register(MainMenu, MainMenueScene.Build);
+        world.scenes.Register(MainMenu, () => MainMenueScene.Build(aroundTheGame));
         world.scenes.Register(Shop, ShopingScene.Build);
         world.scenes.Register(Kitchen, () => SimpleRoomScene.Build(Kitchen, Decorating, "The kitchen opens soon!"));
         world.scenes.Register(Decorating, () => SimpleRoomScene.Build(Decorating, MainMenu, "The decorating table opens soon!"));
