@@ -121,6 +121,7 @@ public sealed class UiAdPresenter : IAdPresenter
         var anchor = AnchorFor(view.position);
         Place(banner, anchor, Vector2.Zero, new Vector2(w * 2.25f, h * 2.25f));
         banner.SetActive(true);
+        KeepCardOnTop();
     }
 
     public void HideBanner(BannerView view)
@@ -139,6 +140,7 @@ public sealed class UiAdPresenter : IAdPresenter
         }
         Place(defaultBanner, AnchorFor(alignment == AdPosition.Bottom ? AdPosition.BottomCenter : alignment), Vector2.Zero, new Vector2(320 * 2.25f, 50 * 2.25f));
         defaultBanner.SetActive(!Obj.Exists(banner) || !banner.activeSelf);
+        KeepCardOnTop();
     }
 
     public void ShowNative(NativeAdView view)
@@ -153,6 +155,7 @@ public sealed class UiAdPresenter : IAdPresenter
         var size = new Vector2(view.width * 2.25f, view.height * 2.25f);
         Place(native, new Vector2(0f, 1f), new Vector2(view.x * 2.25f, -view.y * 2.25f), size);
         native.SetActive(true);
+        KeepCardOnTop();
     }
 
     public void HideNative(NativeAdView view)
@@ -161,6 +164,12 @@ public sealed class UiAdPresenter : IAdPresenter
     }
 
     public void Tick(float realDelta) { }
+
+    // a banner or native ad that arrives while a full-screen card is up goes beneath the card
+    void KeepCardOnTop()
+    {
+        if (Obj.Exists(card)) card.transform.SetAsLastSibling();
+    }
 
     static Vector2 AnchorFor(int position)
     {
