@@ -45,14 +45,14 @@ public static class EngagementKit
         dialog.graphicRaycaster = raycaster;
 
         // the first child plays the show and hide animations; the end of "hide" puts the dialog away
-        var panel = Image("RatingPanel", dialogGo.transform, CardSprites.Panel, Center, new Vector2(0, -10), new Vector2(1860, 900), raycast: true);
+        var panel = Image("RatingPanel", dialogGo.transform, CardSprites.Panel, Center, new Vector2(0, -10), new Vector2(1700, 880), raycast: true);
         var anim = panel.gameObject.AddComponent<Animator>();
         anim.runtimeAnimatorController = DialogAnimation();
         panel.gameObject.AddComponent<HideParentObject>();
 
         Image("RatingCake", panel.transform, RatingSprites.Cake, TopLeft, new Vector2(40, 90), new Vector2(420, 380));
-        Label("RatingTitle", panel.transform, "Do you love Cake Studio?", TopCenter, new Vector2(120, -80), new Vector2(1300, 130), 92, Palette.Berry.ToColor());
-        Label("RatingHint", panel.transform, "Slide your finger over the stars!", TopCenter, new Vector2(120, -205), new Vector2(1300, 80), 52, Palette.TextDark);
+        Label("RatingTitle", panel.transform, "Do you love Cake Studio?", TopCenter, new Vector2(130, -80), new Vector2(1200, 130), 88, Palette.Berry.ToColor());
+        Label("RatingHint", panel.transform, "Slide your finger over the stars!", TopCenter, new Vector2(130, -205), new Vector2(1200, 80), 52, Palette.TextDark);
 
         var row = GameObject.CreateUI("RatingStars", panel.transform);
         Place(row, Center, new Vector2(0, -120), new Vector2(StarStep * StarCount, 340));
@@ -70,7 +70,7 @@ public static class EngagementKit
         }
         SlideHint(row.transform);
 
-        Button("RatingCloseButton", panel.transform, UiSprites.CloseButton, TopRight, new Vector2(60, 60), new Vector2(170, 170), dialog.HideRatingDialog);
+        Button("RatingCloseButton", panel.transform, UiSprites.CloseButton, TopRight, new Vector2(40, 40), new Vector2(160, 160), dialog.HideRatingDialog);
         dialogGo.SetActive(false);
 
         var manager = new GameObject("RatingManager").AddComponent<RatingManager>();

@@ -29,30 +29,30 @@ public sealed class SharePanel : SystemCard, IShareSheet
 
     protected override void Build()
     {
-        Place(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2000, 960));
+        Place(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1760, 900));
         AddImage(panel, art.panel, art.panel == null ? new Color(1f, 0.97f, 0.92f) : Color.white, raycast: true);
         var p = panel.transform;
 
         // the photo on the left, in a frame, keeping the picture's proportions
         var frame = GameObject.CreateUI("SharePhotoFrame", p);
-        Place(frame, new Vector2(0f, 0.5f), new Vector2(70, -10), new Vector2(1120, 720));
-        AddImage(frame, art.photoFrame, art.photoFrame == null ? Color.white : Color.white, raycast: false);
+        Place(frame, new Vector2(0f, 0.5f), new Vector2(60, -20), new Vector2(1040, 660));
+        AddImage(frame, art.photoFrame, Color.white, raycast: false);
         var pic = GameObject.CreateUI(PhotoName, frame.transform);
-        Place(pic, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 640));
+        Place(pic, new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(960, 580));
         photo = AddImage(pic, null, Color.white, raycast: false);
         photo.preserveAspect = true;
 
         // what is shared, on the right
-        subject = AddText(p, "ShareSubject", "", new Vector2(1f, 1f), new Vector2(-70, -70), new Vector2(700, 110), 72);
-        message = AddText(p, "ShareMessage", "", new Vector2(1f, 1f), new Vector2(-70, -190), new Vector2(700, 330), 34, bold: false);
+        subject = AddText(p, "ShareSubject", "", new Vector2(1f, 1f), new Vector2(-50, -70), new Vector2(560, 110), 72);
+        message = AddText(p, "ShareMessage", "", new Vector2(1f, 1f), new Vector2(-50, -190), new Vector2(560, 300), 32, bold: false);
         message.alignment = TextAnchor.UpperLeft;
 
-        var open = AddButton(p, OpenPictureButton, art.openPictureButton, new Color(0.45f, 0.75f, 1f), new Vector2(1f, 0f), new Vector2(-450, 150), new Vector2(230, 230), OpenPicture);
-        AddText(open.transform, "Label", "Open picture", new Vector2(0.5f, 0f), new Vector2(0, -70), new Vector2(330, 60), 34);
-        var copy = AddButton(p, CopyButton, art.copyButton, new Color(1f, 0.7f, 0.35f), new Vector2(1f, 0f), new Vector2(-120, 150), new Vector2(230, 230), CopyMessage);
-        copyLabel = AddText(copy.transform, "Label", "Copy message", new Vector2(0.5f, 0f), new Vector2(0, -70), new Vector2(330, 60), 34);
+        var open = AddButton(p, OpenPictureButton, art.openPictureButton, new Color(0.45f, 0.75f, 1f), new Vector2(1f, 0f), new Vector2(-350, 140), new Vector2(210, 210), OpenPicture);
+        AddText(open.transform, "Label", "Open picture", new Vector2(0.5f, 0f), new Vector2(0, -64), new Vector2(300, 56), 32);
+        var copy = AddButton(p, CopyButton, art.copyButton, new Color(1f, 0.7f, 0.35f), new Vector2(1f, 0f), new Vector2(-70, 140), new Vector2(210, 210), CopyMessage);
+        copyLabel = AddText(copy.transform, "Label", "Copy message", new Vector2(0.5f, 0f), new Vector2(0, -64), new Vector2(300, 56), 32);
 
-        AddButton(p, CloseButton, art.closeButton, new Color(1f, 0.45f, 0.55f), new Vector2(1f, 1f), new Vector2(70, 70), new Vector2(170, 170), Close);
+        AddButton(p, CloseButton, art.closeButton, new Color(1f, 0.45f, 0.55f), new Vector2(1f, 1f), new Vector2(40, 40), new Vector2(160, 160), Close);
     }
 
     public void Show(ShareRequest request)

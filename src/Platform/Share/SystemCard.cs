@@ -58,8 +58,19 @@ public abstract class SystemCard
         EnsureBuilt();
         root.SetActive(true);
         root.transform.SetAsLastSibling();
+        FitPanel();
         if (!isOpen) world.app.AcquireFocus(this);
         isOpen = true;
+    }
+
+    // a narrow window (4:3, portrait) shrinks the card to fit, with room for the close button
+    void FitPanel()
+    {
+        if (panel.transform is not RectTransform rt || root.transform.parent is not RectTransform screen) return;
+        var room = screen.rect;
+        float k = MathF.Min(1f, MathF.Min((room.width - 200f) / rt.sizeDelta.X, (room.height - 120f) / rt.sizeDelta.Y));
+        k = MathF.Max(k, 0.1f);
+        rt.localScale = new Vector3(k, k, 1f);
     }
 
     /// <summary>Closes the card and gives the focus back.</summary>

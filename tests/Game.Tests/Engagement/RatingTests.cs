@@ -59,6 +59,9 @@ public class RatingTests
         g.host.Flush();
         Assert.Equal(filled, Filled(d));
         Assert.Empty(g.Opened());
+        // each star that lights up pops once under the finger
+        int lit = over.Length == 1 ? over[0] : over.Max();
+        Assert.Equal(lit, g.world.audio.record.events.Count(e => e.clip == "PickUpItem" && e.kind is AudioEventKind.Play or AudioEventKind.OneShot));
 
         g.host.input.Release(path[^1]);
         g.host.Flush();
