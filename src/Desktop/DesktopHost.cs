@@ -41,6 +41,7 @@ public sealed class DesktopHost : GameHost
     long frameStart, drawTicks, drawAllocated, frameAllocStart;
     bool focused, firstFrameDrawn, disposed;
     int builtLoads;
+    Action captureGame;
 
     public DesktopHost(DesktopHostOptions options, Log log = null) : base(log ?? new Log { toStdout = true })
     {
@@ -122,7 +123,8 @@ public sealed class DesktopHost : GameHost
     {
         long t0 = clock.ElapsedTicks, a0 = GC.GetAllocatedBytesForCurrentThread();
         BeginDrawing();
-        renderer.Draw(world, GetRenderWidth(), GetRenderHeight());
+        captureGame ??= capture.CaptureGame;
+        renderer.Draw(world, GetRenderWidth(), GetRenderHeight(), capture.gamePending ? captureGame : null);
         if (capture.pending) capture.Capture();
         EndDrawing();
         drawTicks = clock.ElapsedTicks - t0;

@@ -60,12 +60,16 @@ public sealed class EngagementWindowTests
             Steps(3);
         }
 
-        public void Picture(string file)
+        /// <summary>The whole window (our cards and the ads included) as a file in <see cref="Shots"/>, read back.</summary>
+        public WindowFrame Picture(string file)
         {
             Directory.CreateDirectory(Shots);
-            host.RequestCapture(Path.Combine(Shots, file));
+            var path = Path.Combine(Shots, file);
+            host.RequestCapture(path);
             host.Step();
             host.FlushCaptures();
+            var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+            return new WindowFrame(img.Width, img.Height, img.Data);
         }
 
         public void Dispose()
@@ -83,6 +87,7 @@ public sealed class EngagementWindowTests
         Image("Cake", canvas.transform, RatingSprites.Cake, Center, new Vector2(0, -40), new Vector2(760, 690));
         var home = Button("HomeButton", canvas.transform, UiSprites.HomeButton, TopLeft, new Vector2(60, -60), new Vector2(240, 240), null);
         EngagementKit.Share(canvas.transform, home.gameObject, BottomRight, new Vector2(-80, 80));
+        AdSdk.Current.ShowDefaultBanner(AdPosition.Bottom);   // as the decorating table asks for it
     }
 
     [Fact]
@@ -91,9 +96,10 @@ public sealed class EngagementWindowTests
         using var run = new Run("CakeRoom", CakeRoom);
         var viewer = new RecordingFileViewer();
         run.world.app.fileViewer = viewer;
-        var before = WindowFrame.Capture(run.host);
+        var before = run.Picture("share-room.png");
         var home = run.Centre("HomeButton");
         var cake = run.Centre("Cake");
+        var banner = run.Centre(AdCardNames.DefaultBanner);
 
         run.Click("ShareButton");
         var panel = run.world.app.SharePanel;
@@ -107,11 +113,11 @@ public sealed class EngagementWindowTests
         var shot = new WindowFrame(photo.Width, photo.Height, photo.Data);
         Assert.True(WindowFrame.Distance(shot.At(cake.X, cake.Y), before.At(cake.X, cake.Y)) < 12, "the cake is in the photo");
         Assert.True(WindowFrame.Distance(shot.At(home.X, home.Y), before.At(home.X, home.Y)) > 60, "the home button is not in the photo");
+        Assert.True(WindowFrame.Distance(shot.At(banner.X, banner.Y), before.At(banner.X, banner.Y)) > 60, "the ad banner is not in the photo");
         Assert.NotNull(GameObject.Find("HomeButton"));   // and back on screen
 
         // the panel shows that photo: the middle of its picture is the middle of the photo
-        run.Picture("share-panel.png");
-        var open = WindowFrame.Capture(run.host);
+        var open = run.Picture("share-panel.png");
         var middle = run.Centre(SharePanel.PhotoName);
         Assert.True(WindowFrame.Distance(open.At(middle.X, middle.Y), shot.At(Width / 2f, Height / 2f)) < 40,
             $"panel {open.At(middle.X, middle.Y)} photo {shot.At(Width / 2f, Height / 2f)}");
@@ -169,10 +175,9 @@ public sealed class EngagementWindowTests
             run.Steps(1);
             Thread.Sleep(5);
             if (pictured || check.progress < 0.5f) continue;
-            run.Picture("parents-check.png");
+            var frame = run.Picture("parents-check.png");
             pictured = true;
             // the ring fills round the edge of the button: inside it, on the half already filled, the button shows
-            var frame = WindowFrame.Capture(run.host);
             var button = ((RectTransform)GameObject.Find(ParentsCheck.HoldButtonName).transform).screenRect;
             var inside = frame.At(button.center.X + button.width * 0.25f, button.center.Y);
             Assert.True(WindowFrame.Distance(inside, (0x5C, 0xCC, 0x5C)) > 150, $"the button shows through the ring: {inside}");

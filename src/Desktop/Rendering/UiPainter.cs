@@ -50,21 +50,29 @@ public sealed class UiPainter
         return image.sprite == null || textures.IsOpaque(image.sprite.texture, Scale(item, image.sprite));
     }
 
-    /// <summary>Draws the list read by <see cref="Collect"/>, from the covering image (if any) up.</summary>
-    public void Draw(int screenHeight)
+    /// <summary>Draws the list read by <see cref="Collect"/>, from the covering image (if any) up.
+    /// <paramref name="beforeSystem"/> runs once the game's canvases are drawn, before the system's.</summary>
+    public void Draw(int screenHeight, Action beforeSystem = null)
     {
-        if (items.Count == 0) return;
+        if (items.Count == 0) { beforeSystem?.Invoke(); return; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // mirrored elements wind the other way
         var span = CollectionsMarshal.AsSpan(items);
         for (int i = lastHidden; i < span.Length; i++)
         {
             ref readonly var item = ref span[i];
+            if (beforeSystem != null && item.canvas != null && item.canvas.isSystem)
+            {
+                Rlgl.DrawRenderBatchActive();
+                beforeSystem();
+                beforeSystem = null;
+            }
             if (item.graphic is Image) DrawImage(item, screenHeight);
             else if (item.graphic is Text) text.DrawUi(item, screenHeight);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        beforeSystem?.Invoke();   // no system canvas showed this frame
     }
 
     void DrawImage(in UiDrawItem item, int h)
