@@ -103,7 +103,8 @@ public sealed class EngagementWindowTests
 
         run.Click("ShareButton");
         var panel = run.world.app.SharePanel;
-        Assert.True(panel.isOpen, "the share button took the click");
+        // the PNG is made and read back beside the game: the panel and its photo come a few frames later
+        Assert.True(run.StepUntil(() => panel.isOpen && panel.photoShown != null, 5000), "the share button took the click");
         Assert.False(run.world.app.hasFocus);
 
         // the photo: the window's exact size, three channels, the scene as it was but for the home button

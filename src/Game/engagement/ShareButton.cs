@@ -41,8 +41,40 @@ public sealed class ShareButton : Component
         Application.screenCapture.CaptureNextFrame((w, h, pixels) => { width = w; height = h; rgb = pixels; });
         yield return WaitForEndOfFrame.Instance;
 
-        try { Share(width, height, rgb); }
-        finally { ShowHome(); }
+        Task<byte[]> png;
+        try { png = Photograph(width, height, rgb); }
+        finally { ShowHome(); }   // back within the captured frame, whatever happened
+        if (png == null) yield break;
+
+        // PNG encoding takes a good part of a second on a big window: it runs beside the game, which keeps moving
+        yield return new WaitUntil(() => png.IsCompleted);
+        Share(png);
+    }
+
+    // the picture of the frame, its PNG being made on a worker; null when the screen could not be read
+    static Task<byte[]> Photograph(int width, int height, byte[] rgb)
+    {
+        if (rgb == null || width <= 0 || height <= 0)
+        {
+            Debug.Log("[share] the screen could not be read; nothing was shared");
+            return null;
+        }
+        var image = new Texture2D(width, height, TextureFormat.RGB24, mipmaps: false);
+        ImageConversion.LoadRawTopDown(image, rgb);
+        image.Apply();
+        return Task.Run(() => ImageConversion.EncodeToPNG(image));   // the image is released with the task
+    }
+
+    void Share(Task<byte[]> png)
+    {
+        if (png.IsFaulted)
+        {
+            Debug.Log("[share] the picture could not be made: " + png.Exception?.GetBaseException().Message);
+            return;
+        }
+        string path = Path.Combine(Application.temporaryCachePath, FileName);
+        if (!Application.WriteAllBytes(path, png.Result)) return;   // the failure is in the log; the sheet would share nothing
+        new ShareSheet().AddFile(path).SetSubject(Subject).SetText(shareMessage).Show();
     }
 
     void ShowHome()
@@ -57,24 +89,5 @@ public sealed class ShareButton : Component
         if (hiding == 0) return;
         hiding = 0;
         if (HomeBtn != null) HomeBtn.SetActive(true);
-    }
-
-    void Share(int width, int height, byte[] rgb)
-    {
-        if (rgb == null || width <= 0 || height <= 0)
-        {
-            Debug.Log("[share] the screen could not be read; nothing was shared");
-            return;
-        }
-        var image = new Texture2D(width, height, TextureFormat.RGB24, mipmaps: false);
-        ImageConversion.LoadRawTopDown(image, rgb);
-        image.Apply();
-        byte[] png = ImageConversion.EncodeToPNG(image);
-        image = null;   // released: nothing of it was sent to the screen
-
-        string path = Path.Combine(Application.temporaryCachePath, FileName);
-        if (!Application.WriteAllBytes(path, png)) return;   // the failure is in the log; the sheet would share nothing
-
-        new ShareSheet().AddFile(path).SetSubject(Subject).SetText(shareMessage).Show();
     }
 }

@@ -19,6 +19,8 @@ public sealed class SharePanel : SystemCard, IShareSheet
     Image photo;
     Text subject, message, copyLabel;
     Texture2D photoTexture;
+    Task<(Texture2D, string)> reading;
+    string readingPath;
 
     public SharePanel(World world) : base(world) { }
 
@@ -69,16 +71,28 @@ public sealed class SharePanel : SystemCard, IShareSheet
         world.log.Info($"[share] share sheet opened: \"{request.subject}\" with {(request.filePath == null ? "no file" : Path.GetFileName(request.filePath))}");
     }
 
+    // the picture is read beside the game and shows as soon as it is in
     void SetPhoto(string path)
     {
         photoTexture = null;
         photo.sprite = null;
+        reading = null;
         if (path == null) return;
-        string failure = "no picture reader is set";
-        var tex = world.app.imageReader?.Read(path, out failure);
+        var reader = world.app.imageReader;
+        if (reader == null) { world.log.Info($"[share] cannot show the picture {path}: no picture reader is set"); return; }
+        readingPath = path;
+        reading = Task.Run(() => { var t = reader.Read(path, out var why); return (t, why); });
+    }
+
+    protected internal override void Tick(float realDelta)
+    {
+        if (reading == null || !reading.IsCompleted) return;
+        var done = reading;
+        reading = null;
+        var (tex, failure) = done.IsFaulted ? (null, done.Exception?.GetBaseException().Message) : done.Result;
         if (tex == null)
         {
-            world.log.Info($"[share] cannot show the picture {path}: {failure}");
+            world.log.Info($"[share] cannot show the picture {readingPath}: {failure}");
             return;
         }
         photoTexture = tex;
@@ -105,5 +119,6 @@ public sealed class SharePanel : SystemCard, IShareSheet
         base.Close();
         if (Obj.Exists(photo)) photo.sprite = null;   // the picture's pixels go with the card
         photoTexture = null;
+        reading = null;
     }
 }

@@ -43,6 +43,23 @@ public class ShareButtonTests
 
     static string PhotoPath(GameFixture g) => Path.Combine(g.world.app.temporaryCachePath, "shared imag.png");
 
+    /// <summary>Presses the share button and waits for the share sheet (the PNG is made beside the game).</summary>
+    static void Share(GameFixture g)
+    {
+        int before = g.world.app.SharePanel.shown.Count;
+        g.TapUi("ShareButton");
+        Assert.True(Within(g, () => g.world.app.SharePanel.shown.Count > before), "the share sheet opened");
+        Assert.True(Within(g, () => g.world.app.SharePanel.photoShown != null), "the photo shows");
+    }
+
+    /// <summary>Runs frames until the condition holds, for up to 10 s of real time (the picture is made on a worker).</summary>
+    static bool Within(GameFixture g, Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < 10) { g.host.Frames(1); Thread.Sleep(1); }
+        return done();
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
@@ -52,8 +69,7 @@ public class ShareButtonTests
         var capture = new WatchedCapture(g.world, () => 200);
         g.world.app.screenCapture = capture;
 
-        g.TapUi("ShareButton");
-        g.host.Frames(3);
+        Share(g);
 
         Assert.Equal(new[] { false }, capture.homeShown);
         Assert.NotNull(g.Find("HomeButton"));   // back at the end of the captured frame
@@ -69,8 +85,7 @@ public class ShareButtonTests
     public void The_share_sheet_gets_the_file_the_subject_and_the_message_ending_in_the_identifier()
     {
         using var g = ShareRoom();
-        g.TapUi("ShareButton");
-        g.host.Frames(3);
+        Share(g);
 
         var panel = g.world.app.SharePanel;
         var request = Assert.Single(panel.shown);
@@ -90,14 +105,12 @@ public class ShareButtonTests
         using var g = ShareRoom();
         byte red = 10;
         g.world.app.screenCapture = new WatchedCapture(g.world, () => red);
-        g.TapUi("ShareButton");
-        g.host.Frames(3);
+        Share(g);
         g.world.app.SharePanel.Close();
         g.host.Frames(2);
 
         red = 250;
-        g.TapUi("ShareButton");
-        g.host.Frames(3);
+        Share(g);
 
         Assert.Equal(new[] { "shared imag.png" }, Directory.GetFiles(g.world.app.temporaryCachePath).Select(Path.GetFileName));
         var img = ImageResult.FromMemory(File.ReadAllBytes(PhotoPath(g)), ColorComponents.RedGreenBlue);
@@ -109,8 +122,7 @@ public class ShareButtonTests
     public void The_panel_buttons_open_the_picture_copy_the_message_and_close()
     {
         using var g = ShareRoom();
-        g.TapUi("ShareButton");
-        g.host.Frames(3);
+        Share(g);
         var panel = g.world.app.SharePanel;
         var viewer = (RecordingFileViewer)g.world.app.fileViewer;
         var clipboard = (RecordingClipboard)g.world.app.clipboard;
@@ -141,6 +153,7 @@ public class ShareButtonTests
         g.world.app.ConfigureFolders(null, blocked);
 
         g.TapUi("ShareButton");
+        Assert.True(Within(g, () => g.Log.Any(l => l.StartsWith("[app] cannot write "))));
         g.host.Frames(3);
 
         Assert.NotNull(g.Find("HomeButton"));
