@@ -41,6 +41,7 @@ public sealed class DesktopHost : GameHost
     long frameStart, drawTicks, drawAllocated, frameAllocStart;
     bool focused, firstFrameDrawn, disposed;
     int builtLoads;
+    Action captureGame;
 
     public DesktopHost(DesktopHostOptions options, Log log = null) : base(log ?? new Log { toStdout = true })
     {
@@ -60,7 +61,10 @@ public sealed class DesktopHost : GameHost
         renderer = new WindowRenderer(world.log);
         capture = new WindowCapture(world);
         world.app.screenCapture = capture;
-        world.app.urlOpener = new XdgUrlOpener(world.log);
+        // a link that leaves the app waits behind a grown-up's hold; the share panel gets the system's viewer and clipboard
+        world.app.urlOpener = new ParentsCheck(world, new XdgUrlOpener(world.log));
+        world.app.fileViewer = new XdgFileViewer(world.log);
+        world.app.clipboard = new RaylibClipboard();
         if (options.sound)
         {
             audio = RaylibAudioOutput.Open(world.log);
@@ -119,7 +123,8 @@ public sealed class DesktopHost : GameHost
     {
         long t0 = clock.ElapsedTicks, a0 = GC.GetAllocatedBytesForCurrentThread();
         BeginDrawing();
-        renderer.Draw(world, GetRenderWidth(), GetRenderHeight());
+        captureGame ??= capture.CaptureGame;
+        renderer.Draw(world, GetRenderWidth(), GetRenderHeight(), capture.gamePending ? captureGame : null);
         if (capture.pending) capture.Capture();
         EndDrawing();
         drawTicks = clock.ElapsedTicks - t0;

@@ -16,7 +16,7 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "the player bot plays one whole round: menu, shop, kitchen, decorating, share, home" };
         var headless = new Option<bool>("--headless") { Description = "no window, no sound device: fixed 1/60 s frames as fast as the machine goes" };
         var scene = new Option<string>("--scene") { Description = "start in that scene" };
-        var seconds = new Option<double?>("--seconds") { Description = "stop after S seconds of game time", CustomParser = PositiveSeconds };
+        var seconds = new Option<double?>("--seconds") { Description = "stop after S seconds of running time (time beneath an ad card counts too)", CustomParser = PositiveSeconds };
         var until = new Option<string>("--until") { Description = "stop, with exit code 0, as soon as that scene has started" };
         var shots = new Option<string>("--screenshot-dir") { Description = "save a PNG of the window whenever a scene starts, at every stage the bot reaches, and at exit" };
         var bench = new Option<string>("--bench") { Description = "write frame statistics as JSON to FILE" };

@@ -4,8 +4,8 @@ namespace CakeStudio.Desktop;
 
 /// <summary>
 /// Pictures of the window's frames: PNG files for --screenshot-dir and pixels for the game (the share button).
-/// Requests wait for the next drawn frame; the host reads that frame once, after everything is drawn and before
-/// it is shown, and hands it to every request. PNGs are encoded on worker threads; <see cref="Flush"/> waits.
+/// Requests wait for the next drawn frame. Files get the whole window, read after everything is drawn and before
+/// it is shown; the game gets its own picture, read before the system's canvases (ads, our cards) are drawn. PNGs are encoded on worker threads; <see cref="Flush"/> waits.
 /// A frame read only for files goes into a pixel buffer that comes back once its files are written, so taking
 /// screenshots allocates nothing on the main thread once a buffer or two exist; the game's own requests get
 /// pixels they keep.
@@ -28,6 +28,9 @@ public sealed class WindowCapture : IScreenCapture
 
     public bool pending => files.Count > 0 || callbacks.Count > 0;
 
+    /// <summary>The game asked for this frame's picture (the share photo).</summary>
+    public bool gamePending => callbacks.Count > 0;
+
     /// <summary>Buffers kept for the next frames read for files; more than these are left to the collector.</summary>
     const int SpareBuffers = 3;
 
@@ -41,35 +44,38 @@ public sealed class WindowCapture : IScreenCapture
         if (done != null) callbacks.Add(done);
     }
 
-    /// <summary>Called by the host after drawing, before EndDrawing: reads the frame and delivers it.</summary>
-    public void Capture()
+    /// <summary>
+    /// Called by the renderer once the scene and the game's own UI are drawn, before the system's canvases (the
+    /// ad SDK's banner, native ad and cards, the share panel): the game's picture is of the game alone. Each
+    /// caller gets pixels of its own.
+    /// </summary>
+    public void CaptureGame()
     {
-        Report(wait: false);
-        spare.TryPop(out var reuse);
-        var frame = FrameCapture.Read(reuse);
-        if (!ReferenceEquals(frame.Rgb, reuse)) buffersMade++;
-        Deliver(frame);
-    }
-
-    /// <summary>Hands a read frame to every waiting request.</summary>
-    void Deliver(FrameCapture frame)
-    {
-        bool toFiles = files.Count > 0;
-        if (toFiles)
-        {
-            var paths = files.ToArray();
-            writing.Add(new Writing { task = Task.Run(() => Save(frame, paths)), pixels = callbacks.Count == 0 ? frame.Rgb : null });
-            files.Clear();
-        }
         if (callbacks.Count == 0) return;
+        var frame = FrameCapture.Read();
         var waiting = callbacks.ToArray();
         callbacks.Clear();
         for (int i = 0; i < waiting.Length; i++)
         {
             var done = waiting[i];
-            var copy = i == 0 && !toFiles ? frame.Rgb : (byte[])frame.Rgb.Clone();   // each caller owns its pixels
+            var copy = i == 0 ? frame.Rgb : (byte[])frame.Rgb.Clone();
             world.Guard("ScreenCapture", "CaptureNextFrame", () => done(frame.Width, frame.Height, copy));
         }
+    }
+
+    /// <summary>Called by the host after drawing, before EndDrawing: the whole window goes to the requested files
+    /// (and to any game request the renderer had no chance to answer).</summary>
+    public void Capture()
+    {
+        CaptureGame();
+        if (files.Count == 0) return;
+        Report(wait: false);
+        spare.TryPop(out var reuse);
+        var frame = FrameCapture.Read(reuse);
+        if (!ReferenceEquals(frame.Rgb, reuse)) buffersMade++;
+        var paths = files.ToArray();
+        files.Clear();
+        writing.Add(new Writing { task = Task.Run(() => Save(frame, paths)), pixels = frame.Rgb });
     }
 
     static List<string> Save(FrameCapture frame, string[] paths)

@@ -15,5 +15,8 @@ public static class BuildSettings
     /// <summary>This game's store page (the link used on every platform but iPhone).</summary>
     public const string StoreUrl = StoreAddress + "/store/apps/details?id=" + ApplicationId;
 
+    /// <summary>This game's page in the iPhone app store.</summary>
+    public const string AppStoreUrl = "https://apps.apple.com/app/cake-studio/id6470012345";
+
     public const string PrivacyPolicyUrl = "https://cakestudio.games/privacy";
 }

@@ -72,7 +72,8 @@ public sealed class GameSession
     void AfterFrame(GameHost h)
     {
         if (stop) return;
-        if (options.seconds is double s && h.world.time.time >= s - 1e-9) { Finish(0, $"{s} s of game time"); return; }
+        // running time, not game time: an ad card that nobody closes (the app-open ad at launch) pauses the game, not the clock
+        if (options.seconds is double s && h.world.time.unscaledTime >= s - 1e-9) { Finish(0, $"{s} s"); return; }
         bot?.AfterFrame();
         if (bot != null && bot.finished)
         {

@@ -16,13 +16,16 @@ public static class GameSetup
     public const string IngredientsLayer = "Ingredients";
     public const int IngredientsLayerIndex = 8;
 
-    public static void Register(World world)
+    /// <param name="aroundTheGame">the main menu with its app-open ads, native ad, cross-promotion and rating dialog</param>
+    public static void Register(World world, bool aroundTheGame = true)
     {
         world.app.SetIdentity(BuildSettings.ApplicationId, BuildSettings.FolderName);
         // soft sky blue over candy pink, in a gentle ambient light
         RenderSettings.SetDefaults(new Color(0.55f, 0.55f, 0.6f), Color.Hex(0xA8DAFF), Color.Hex(0xFFE6F2));
         world.ads.presenter = new UiAdPresenter(GameAdArt.Create());
-        GameScenes.RegisterAll(world);   // with the layers the scenes use
+        world.app.cardArt = Engagement.GameCardArt.Create();
+        world.app.imageReader = new Engagement.ImageConversion();
+        GameScenes.RegisterAll(world, aroundTheGame);   // with the layers the scenes use
     }
 
     /// <summary>The game's own layers (a project's layer settings: one table for every world). Registering the

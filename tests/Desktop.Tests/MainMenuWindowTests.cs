@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CakeStudio.Game;
 using CakeStudio.Game.Scenes;
 using CakeStudio.Game.Shell;
@@ -149,6 +148,8 @@ public sealed class MainMenuWindowTests
     {
         var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
         _ = new GameSession(host, new GameOptions());
+        // the menu's own parts: no app-open card comes over the play button halfway through
+        host.world.scenes.Register(GameScenes.MainMenu, () => MainMenueScene.Build(aroundTheGame: false));
         host.world.scenes.LoadNow(GameScenes.MainMenu);
         Steps(host, 3);
         return host;
@@ -167,15 +168,5 @@ public sealed class MainMenuWindowTests
 
     static void Steps(GameHost host, int n) { for (int i = 0; i < n; i++) host.Step(); }
 
-    static string Xdo(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (.ci/run installs it)");
-        string output = p.StandardOutput.ReadToEnd();
-        string error = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {error}");
-        return output.Trim();
-    }
+    static string Xdo(params string[] args) => XdoTool.Run(args);
 }

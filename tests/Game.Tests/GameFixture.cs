@@ -10,14 +10,16 @@ namespace CakeStudio.Tests;
 /// settings file of its own.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public readonly HeadlessHost host = new();
+    public readonly HeadlessHost host;
     public readonly string folder = Path.Combine(Path.GetTempPath(), "cake-tests-" + Guid.NewGuid().ToString("N"));
     public World world => host.world;
     public AdSdk ads => host.world.ads;
 
-    public GameFixture(AdsMode mode = AdsMode.Demo, Action<SettingsStore> settings = null)
+    /// <param name="aroundTheGame">the main menu with its app-open ads, native ad, cross-promotion and rating dialog</param>
+    public GameFixture(AdsMode mode = AdsMode.Demo, Action<SettingsStore> settings = null, int width = 1280, int height = 720, bool aroundTheGame = false)
     {
-        GameSetup.Register(world);
+        host = new HeadlessHost(width, height);
+        GameSetup.Register(world, aroundTheGame);
         world.ads.mode = mode;
         world.app.ConfigureFolders(Path.Combine(folder, "settings.json"), Path.Combine(folder, "cache"));
         world.settings = new SettingsStore(world.app.persistentSettingsPath, world.log);

@@ -50,21 +50,29 @@ public sealed class UiPainter
         return image.sprite == null || textures.IsOpaque(image.sprite.texture, Scale(item, image.sprite));
     }
 
-    /// <summary>Draws the list read by <see cref="Collect"/>, from the covering image (if any) up.</summary>
-    public void Draw(int screenHeight)
+    /// <summary>Draws the list read by <see cref="Collect"/>, from the covering image (if any) up.
+    /// <paramref name="beforeSystem"/> runs once the game's canvases are drawn, before the system's.</summary>
+    public void Draw(int screenHeight, Action beforeSystem = null)
     {
-        if (items.Count == 0) return;
+        if (items.Count == 0) { beforeSystem?.Invoke(); return; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // mirrored elements wind the other way
         var span = CollectionsMarshal.AsSpan(items);
         for (int i = lastHidden; i < span.Length; i++)
         {
             ref readonly var item = ref span[i];
+            if (beforeSystem != null && item.canvas != null && item.canvas.isSystem)
+            {
+                Rlgl.DrawRenderBatchActive();
+                beforeSystem();
+                beforeSystem = null;
+            }
             if (item.graphic is Image) DrawImage(item, screenHeight);
             else if (item.graphic is Text) text.DrawUi(item, screenHeight);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        beforeSystem?.Invoke();   // no system canvas showed this frame
     }
 
     void DrawImage(in UiDrawItem item, int h)
@@ -83,11 +91,12 @@ public sealed class UiPainter
         float v0 = Lerp(sv0, sv1, item.uvMin.Y), v1 = Lerp(sv0, sv1, item.uvMax.Y);
         var colour = Premultiplied.Of(item.color);
 
-        Rlgl.SetTexture(gpu.Id);
-        if (item.radialFill) Radial(item, h, u0, v0, u1, v1, colour);
+        // the texture is set after Begin: raylib's batch starts a new draw untextured whenever the mode changes
+        if (item.radialFill) Radial(item, h, u0, v0, u1, v1, colour, gpu.Id);
         else
         {
             Rlgl.Begin(Quads.Mode);
+            Rlgl.SetTexture(gpu.Id);
             Quads.Textured(Screen(item.topLeft, h), Screen(item.bottomLeft, h), Screen(item.bottomRight, h), Screen(item.topRight, h),
                 u0, v1, u0, v0, u1, v0, u1, v1, colour);
             Rlgl.End();
@@ -104,7 +113,7 @@ public sealed class UiPainter
     }
 
     /// <summary>The pie of fillAmount from fillOrigin (0 bottom, 1 right, 2 top, 3 left), clockwise or not.</summary>
-    static void Radial(in UiDrawItem item, int h, float u0, float v0, float u1, float v1, Premultiplied colour)
+    static void Radial(in UiDrawItem item, int h, float u0, float v0, float u1, float v1, Premultiplied colour, uint texture)
     {
         var image = item.image;
         float sweep = 360f * image.fillAmount;
@@ -112,6 +121,7 @@ public sealed class UiPainter
         float dir = image.fillClockwise ? -1f : 1f;
 
         Rlgl.Begin(Quads.TriangleMode);
+        Rlgl.SetTexture(texture);
         var centre = new Vector2(0.5f, 0.5f);
         var previous = SquarePoint(start);
         // The fan's outer points: the start, every square corner passed, the end.

@@ -25,8 +25,9 @@ public sealed class WindowRenderer : IDisposable
         smoothing = EdgeSmoothing.Load(log);
     }
 
-    /// <summary>Between BeginDrawing and EndDrawing.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Between BeginDrawing and EndDrawing. <paramref name="beforeSystemUi"/> runs once the scene and the
+    /// game's canvases are drawn, before the system's (the ad SDK's views, the app's own cards).</summary>
+    public void Draw(World world, int width, int height, Action beforeSystemUi = null)
     {
         BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         if (ui.Collect(world, width, height)) ClearBackground(Raylib_cs.Color.Black);   // a full-screen picture hides the scene
@@ -37,7 +38,7 @@ public sealed class WindowRenderer : IDisposable
             scene.Draw(world, width, height);
             smoothing.End(width, height);
         }
-        ui.Draw(height);
+        ui.Draw(height, beforeSystemUi);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         EndBlendMode();
         textures.EndFrame();

@@ -32,7 +32,11 @@ public static class AdSprites
     /// <summary>"Donut Shop" card: icon, title, rating, tag line and an "Install" button.</summary>
     public static Sprite Native => Get(nameof(Native));
 
-    internal static readonly string[] Names = { nameof(InterstitialCard), nameof(RewardedCard), nameof(AppOpenCard), nameof(Banner), nameof(Native) };
+    /// <summary>Cross-promotion pictures (640 x 360) of our sister games: "Cupcake Party", "Ice Cream Truck", "Donut Shop".</summary>
+    public static Sprite[] Promos => new[] { Get("PromoCupcake"), Get("PromoIceCream"), Get("PromoDonut") };
+    public const int PromoW = 640, PromoH = 360;
+
+    internal static readonly string[] Names = { nameof(InterstitialCard), nameof(RewardedCard), nameof(AppOpenCard), nameof(Banner), nameof(Native), "PromoCupcake", "PromoIceCream", "PromoDonut" };
 
     static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Build(n))).Value;
 
@@ -47,6 +51,12 @@ public static class AdSprites
         nameof(AppOpenCard) => RenderSprite(name, CardW, CardH, DrawAppOpen),
         nameof(Banner) => RenderSprite(name, BannerW, BannerH, DrawBanner),
         nameof(Native) => RenderSprite(name, NativeW, NativeH, DrawNative),
+        "PromoCupcake" => RenderSprite(name, PromoW, PromoH, c => DrawPromo(c, "Cupcake Party", Palette.HotPink, Palette.Pink.Shade(0.55f), Palette.Butter.Shade(0.4f),
+            cv => Doodles.Cupcake(cv, 150, 300, 230, Palette.Pink, Palette.Sky, 5))),
+        "PromoIceCream" => RenderSprite(name, PromoW, PromoH, c => DrawPromo(c, "Ice Cream Truck", Palette.Blue, Palette.Sky.Shade(0.55f), Palette.Mint.Shade(0.5f),
+            cv => IceCream(cv, 150, 305, 250))),
+        "PromoDonut" => RenderSprite(name, PromoW, PromoH, c => DrawPromo(c, "Donut Shop", Palette.Purple, Palette.Lavender.Shade(0.55f), Palette.Peach.Shade(0.5f),
+            cv => Donut(cv, 150, 190, 210, 7))),
         _ => throw new ArgumentException($"no ad sprite named {name}", nameof(name)),
     };
 
@@ -533,5 +543,36 @@ public static class AdSprites
         using (var regular = Font(FontFiles.Regular, 34)) c.DrawText("Bake, glaze and share!", 278, 238, SKTextAlign.Left, regular, ink);
         CandyPill(c, new SKRect(36, 310, NativeW - 36, 410), Palette.Green, "Install", 60);
         AdTag(c, NativeW - 96, 22, 38);
+    }
+
+    // ---- cross-promotion pictures ----
+
+    /// <summary>A sister game's picture: its treat on the left, its name and a "Play!" pill on the right.</summary>
+    static void DrawPromo(SKCanvas c, string title, SKColor accent, SKColor top, SKColor bottom, Action<SKCanvas> treat)
+    {
+        var card = new SKRect(8, 6, PromoW - 8, PromoH - 14);
+        using var body = RoundRect(card, 46);
+        SoftShadow(c, body, 8, 0, 7);
+        using (var border = Fill(accent)) c.DrawPath(body, border);
+        var inner = SKRect.Inflate(card, -12, -12);
+        using var face = RoundRect(inner, 36);
+        using (var fp = Shaded(Vertical(inner, top, bottom))) c.DrawPath(face, fp);
+        c.Save();
+        c.ClipPath(face, antialias: true);
+        UiSprites.Sunburst(c, 150, 200, 700, 14, SKColors.White.WithAlpha(70));
+        UiSprites.PolkaDots(c, new SKRect(290, 0, PromoW, PromoH), 56, 6, SKColors.White.WithAlpha(90));
+        treat(c);
+        c.Restore();
+        using (var rim = Stroke(SKColors.White.WithAlpha(210), 5)) c.DrawPath(face, rim);
+
+        using (var font = Font(FontFiles.Display, title.Length > 12 ? 52 : 60))
+        {
+            var words = title.Split(' ');
+            string first = words.Length > 1 ? string.Join(' ', words[..^1]) : title, second = words.Length > 1 ? words[^1] : "";
+            OutlinedText(c, first, 455, second.Length > 0 ? 108 : 150, font, SKColors.White, accent.Shade(-0.3f), 6, null, 4);
+            if (second.Length > 0) OutlinedText(c, second, 455, 172, font, SKColors.White, accent.Shade(-0.3f), 6, null, 4);
+        }
+        CandyPill(c, new SKRect(335, 215, 575, 305), Palette.Green, "Play!", 52, play: true);
+        GlossyHighlight(c, body, 0.2f);
     }
 }

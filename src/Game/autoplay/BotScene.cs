@@ -29,6 +29,14 @@ public sealed class MenuBot : BotScene
     public override void Act(PlayerBot bot)
     {
         if (Loading()) return;
+        // the rating dialog: a child who wants to play closes it
+        var rating = BotUi.FindActive("RatingCloseButton");
+        if (rating != null)
+        {
+            bot.Reach("menu: closes the rating dialog");
+            bot.TapUi(rating, 40);
+            return;
+        }
         var play = BotUi.FindActive("PlayButton");
         if (play == null) return;
         bot.Reach("menu: presses play");

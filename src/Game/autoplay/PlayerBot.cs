@@ -89,14 +89,27 @@ public sealed class PlayerBot
         if (!world.app.hasFocus)
         {
             if (!sawCard) { sawCard = true; cooldownFrames = 75; return; }   // look at the card a moment first
-            var close = BotUi.FindActive(AdCardNames.CloseButton);
-            if (close != null && BotUi.IsInteractable(close)) { Reach("closes the ad"); TapUi(close); cooldownFrames = 10; }
+            foreach (var (name, what) in Cards)
+            {
+                var close = BotUi.FindActive(name);
+                if (close == null || !BotUi.IsInteractable(close)) continue;
+                Reach(what); TapUi(close); cooldownFrames = 10;
+                break;
+            }
             return;
         }
 
         sawCard = false;
         if (strategies.TryGetValue(scene, out var strategy)) strategy.Act(this);
     }
+
+    // the close buttons of the full-screen cards that take the focus: ads, the share panel, the parents' check
+    static readonly (string name, string what)[] Cards =
+    {
+        (AdCardNames.CloseButton, "closes the ad"),
+        (SharePanel.CloseButton, "closes the share panel"),
+        (ParentsCheck.CloseButtonName, "closes the parents' check"),
+    };
 
     // ---- what strategies use -------------------------------------------------------------------------
     public void Tap(Vector2 screenPoint, int waitAfter = 12)

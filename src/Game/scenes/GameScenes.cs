@@ -18,10 +18,12 @@ public static class GameScenes
     /// <summary>Every scene the game can open: the round's and the free decorating room.</summary>
     public static readonly string[] Openable = { MainMenu, Shop, Kitchen, Decorating, FreeDecoration };
 
-    public static void RegisterAll(World world)
+    /// <summary>Registers every scene. Without <paramref name="aroundTheGame"/> the main menu leaves out the app-open ads,
+    /// the native ad, the cross-promotion banner and the rating dialog (tests of the menu's own parts).</summary>
+    public static void RegisterAll(World world, bool aroundTheGame = true)
     {
         GameSetup.DefineLayers();
-        world.scenes.Register(MainMenu, MainMenueScene.Build);
+        world.scenes.Register(MainMenu, () => MainMenueScene.Build(aroundTheGame));
         world.scenes.Register(Shop, ShopingScene.Build);
         world.scenes.Register(Kitchen, MixingScene.Build);
         world.scenes.Register(Decorating, CakeDecorationScene.Build);

@@ -5,10 +5,14 @@ using static CakeStudio.Game.Scenes.SceneKit;
 
 namespace CakeStudio.Game.Scenes;
 
-/// <summary>The main menu: title, play, privacy policy, music, sounds, the ad manager and the loading panel.</summary>
+/// <summary>
+/// The main menu: title, play, privacy policy, music, sounds, the ad manager and the loading panel; and
+/// everything around the game that is not the game: the app-open ads, the native ad (top left), the
+/// cross-promotion banner (bottom right) and the rating dialog. The round itself carries none of these.
+/// </summary>
 public static class MainMenueScene
 {
-    public static void Build()
+    public static void Build(bool aroundTheGame = true)
     {
         MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
         var loading = SceneServices();
@@ -18,14 +22,19 @@ public static class MainMenueScene
 
         var canvas = Canvas("MenuCanvas");
         FullScreenImage("Background", canvas.transform, UiSprites.Background);
-        var title = Image("TitleLogo", canvas.transform, UiSprites.TitleLogo, TopCenter, new Vector2(0, -70), new Vector2(1400, 333));
+        // the title stands to the right: the native ad takes the top left corner
+        var title = Image("TitleLogo", canvas.transform, UiSprites.TitleLogo, TopRight, new Vector2(-50, -60), new Vector2(1000, 238));
         Breathe(title.gameObject, 0.02f, 3.2f);
         var play = Button("PlayButton", canvas.transform, UiSprites.PlayButton, Center, new Vector2(0, -120), new Vector2(440, 440), menu.LoadShopingScreen);
         Breathe(play.gameObject, 0.06f, 1.4f);
-        // a grown-up's button: small, up in the corner, away from the big play button
-        // a small second way in, down in the corner: decorate a cake freely
-        var free = Button("FreeDecorationButton", canvas.transform, FreeDecorationSprites.MenuButton, BottomRight, new Vector2(-60, 60), new Vector2(220, 220), menu.LoadFreeDecoration);
+        // a small second way in, above the cross-promotion card: decorate a cake freely
+        var free = Button("FreeDecorationButton", canvas.transform, FreeDecorationSprites.MenuButton, BottomRight, new Vector2(-210, 500), new Vector2(220, 220), menu.LoadFreeDecoration);
         Breathe(free.gameObject, 0.04f, 2.2f, 0.3f);
-        Button("PrivacyButton", canvas.transform, UiSprites.PrivacyButton, TopLeft, new Vector2(50, -50), new Vector2(150, 150), menu.PrivacyPolicy);
+        // a grown-up's button: small, down in the corner, away from the big play button
+        Button("PrivacyButton", canvas.transform, UiSprites.PrivacyButton, BottomLeft, new Vector2(50, 50), new Vector2(150, 150), menu.PrivacyPolicy);
+
+        if (!aroundTheGame) return;
+        AdsKit.AroundTheGame(canvas.transform);
+        EngagementKit.Rating();
     }
 }

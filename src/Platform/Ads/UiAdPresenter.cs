@@ -1,3 +1,5 @@
+using static CakeStudio.Platform.SystemCard;
+
 namespace CakeStudio.Platform.Ads;
 
 /// <summary>
@@ -28,25 +30,6 @@ public sealed class UiAdPresenter : IAdPresenter
         canvas.sortingOrder = 10000;
         card = banner = defaultBanner = native = null;
         return canvas;
-    }
-
-    static RectTransform Place(GameObject go, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var rt = (RectTransform)go.transform;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = offset;
-        return rt;
-    }
-
-    static Image AddImage(GameObject go, Sprite s, Color c, bool raycast)
-    {
-        var img = go.AddComponent<Image>();
-        img.sprite = s;
-        img.color = c;
-        img.raycastTarget = raycast;
-        return img;
     }
 
     static Text AddText(Transform parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, Color color)
@@ -138,6 +121,7 @@ public sealed class UiAdPresenter : IAdPresenter
         var anchor = AnchorFor(view.position);
         Place(banner, anchor, Vector2.Zero, new Vector2(w * 2.25f, h * 2.25f));
         banner.SetActive(true);
+        KeepCardOnTop();
     }
 
     public void HideBanner(BannerView view)
@@ -156,6 +140,7 @@ public sealed class UiAdPresenter : IAdPresenter
         }
         Place(defaultBanner, AnchorFor(alignment == AdPosition.Bottom ? AdPosition.BottomCenter : alignment), Vector2.Zero, new Vector2(320 * 2.25f, 50 * 2.25f));
         defaultBanner.SetActive(!Obj.Exists(banner) || !banner.activeSelf);
+        KeepCardOnTop();
     }
 
     public void ShowNative(NativeAdView view)
@@ -170,6 +155,7 @@ public sealed class UiAdPresenter : IAdPresenter
         var size = new Vector2(view.width * 2.25f, view.height * 2.25f);
         Place(native, new Vector2(0f, 1f), new Vector2(view.x * 2.25f, -view.y * 2.25f), size);
         native.SetActive(true);
+        KeepCardOnTop();
     }
 
     public void HideNative(NativeAdView view)
@@ -178,6 +164,12 @@ public sealed class UiAdPresenter : IAdPresenter
     }
 
     public void Tick(float realDelta) { }
+
+    // a banner or native ad that arrives while a full-screen card is up goes beneath the card
+    void KeepCardOnTop()
+    {
+        if (Obj.Exists(card)) card.transform.SetAsLastSibling();
+    }
 
     static Vector2 AnchorFor(int position)
     {

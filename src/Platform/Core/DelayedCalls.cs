@@ -63,9 +63,12 @@ public sealed class DelayedCalls
             if (!Obj.Exists(c.owner)) { c.dead = true; continue; }
             // an inactive object's calls still run: a delayed call is not a routine
             if (c.repeat > 0) c.due += c.repeat; else c.dead = true;
-            world.Guard(c.owner, c.name, () => c.method.Invoke(c.owner, null));   // never throws
+            Run(c);
         }
         running = false;
         pending.RemoveAll(static c => c.dead);
     }
+
+    // its own method: a closure over the loop's variable would be made on every pass of the loop, due or not
+    void Run(Call c) => world.Guard(c.owner, c.name, () => c.method.Invoke(c.owner, null));   // never throws
 }

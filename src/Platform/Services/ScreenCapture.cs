@@ -1,7 +1,8 @@
 namespace CakeStudio.Platform;
 
 /// <summary>
-/// Reads the pixels of a drawn frame: every camera and the UI, before the frame is shown. The callback gets
+/// Reads the pixels of a drawn frame: every camera and the game's UI, before the frame is shown; the system's
+/// canvases (the ad SDK's views, the app's own cards) are not in it, as a phone's are not. The callback gets
 /// the frame's width and height in pixels and width × height × 3 bytes of 8-bit R, G, B, rows from the top,
 /// no alpha. A request made during a frame's update gets that frame's picture.
 /// </summary>

@@ -114,6 +114,29 @@ public sealed class AppServicesTests : IDisposable
         Assert.Equal(new[] { false, true }, probe.heard);
     }
 
+    /// <summary>What took the focus, step by step ("card+", "card-", "window-", "window+"), and whether the
+    /// return that follows counts as one from our own card.</summary>
+    [Theory]
+    [InlineData("card+ card-", true)]                        // an ad closed: no return to the app
+    [InlineData("window- window+", false)]                   // back from another window
+    [InlineData("card+ window- window+ card-", false)]       // left while an ad was up, came back, closed it
+    [InlineData("window- window+ card+ card-", true)]        // the last return is what counts
+    public void A_return_of_the_focus_says_whether_it_came_from_one_of_our_own_cards(string steps, bool ownCard)
+    {
+        var probe = new GameObject("p").AddComponent<FocusProbe>();
+        object card = new();
+        foreach (var step in steps.Split(' '))
+        {
+            if (step == "card+") app.AcquireFocus(card);
+            else if (step == "card-") app.ReleaseFocus(card);
+            else app.SetWindowFocus(step == "window+");
+            host.Frames(1);
+        }
+        Assert.True(app.hasFocus);
+        Assert.Equal(true, probe.heard[^1]);
+        Assert.Equal(ownCard, app.focusReturnedFromOwnCard);
+    }
+
     [Fact]
     public void Folders_follow_the_command_line_and_files_are_created_or_replaced()
     {
