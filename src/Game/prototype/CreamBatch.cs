@@ -14,10 +14,11 @@ namespace CakeStudio.Game.Prototype;
 /// </summary>
 public sealed class CreamBatch : Component
 {
-    // about 90 blobs of a 48-vertex brush; the settled meshes stay under 16-bit indices
-    internal const int FreshVertices = 4352, SettledVertices = 65000;
-    // settled meshes made ahead, in reverse, so that the later-filled ones draw first (some minutes of cream)
-    const int Reserve = 6;
+    // about 128 and 340 blobs of a 48-vertex brush: the fresh mesh is cheap to rewrite every frame, and a settled
+    // one is small enough that giving it its exact triangles at each settling stays cheap
+    internal const int FreshVertices = 6144, SettledVertices = 16384;
+    // settled meshes made ahead, in reverse, so that the later-filled ones draw first (a few minutes of cream)
+    const int Reserve = 12;
 
     /// <summary>The surface of the merged cream: its colour comes from each blob; the rest (shine, glow) from here.
     /// Taken from the first blob's material when not set.</summary>

@@ -48,13 +48,13 @@ public class CreamBatchTests
     }
 
     [Fact]
-    public void A_minute_of_blobs_draws_in_a_handful_of_meshes_and_a_destroyed_blob_leaves_its_mesh()
+    public void A_minute_of_blobs_draws_in_a_dozen_meshes_and_a_destroyed_blob_leaves_its_mesh()
     {
         var (host, batch, brush) = Cake();
         using var _ = host;
         var blobs = Enumerable.Range(0, 3600).Select(i => Blob(batch, brush, i, Color.white)).ToList();
         Assert.Equal(3600, batch.blobCount);
-        Assert.InRange(batch.meshCount, 2, 6);
+        Assert.InRange(batch.meshCount, 2, 13);
         Assert.All(batch.transform.children.Where(c => c.name.StartsWith("Cream") && !c.name.StartsWith("CreamBlob")),
             c => Assert.True(c.GetComponent<MeshFilter>().sharedMesh.vertices.Length <= ushort.MaxValue));
 
