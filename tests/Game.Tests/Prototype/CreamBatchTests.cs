@@ -44,7 +44,8 @@ public class CreamBatchTests
             Assert.True(Vector3.Distance(expected, Vector3.Transform(merged.vertices[v], toWorld)) < 1e-3f);
             Assert.Equal(new Color(1, 0.5f, 0.25f), merged.colors[v]);
         }
-        Assert.False(blob.GetComponent<MeshRenderer>().enabled);
+        host.Frames(1);
+        Assert.False(blob.GetComponent<MeshRenderer>().enabled);   // from the next frame, once it has started
     }
 
     [Fact]
