@@ -42,7 +42,7 @@ public sealed class CreamWindowTests
             }
 
             var frame = WindowFrame.Capture(host);
-            Assert.InRange(host.renderer.scene.lastMeshCount, 1, 4);
+            Assert.InRange(host.renderer.scene.lastMeshCount, 1, 8);
             (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
             var redSpot = new Vector3(-8.5f, -0.5f, -1f);
             var blueSpot = new Vector3(7.5f, -0.5f, -1f);

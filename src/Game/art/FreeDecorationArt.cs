@@ -38,10 +38,10 @@ public static class FreeDecorationArt
         for (int i = 0; i < 13; i++)
         {
             float x = -120 + i * 20, sag = 6 * MathF.Sin(MathF.PI * (i + 0.5f) / 13);
-            Part("Flag", room, Pennant(14, 17, 1), Mat(Palette.Candy[i % Palette.Candy.Length]), V(x, 76 - sag, 68));
+            Part("Flag", room, Pennant(14, 17, 1), Mat(Palette.Candy[i % Palette.Candy.Length]), V(x, 64 - sag, 68));
         }
         // a window with a sun to the left, a shelf of cupcakes to the right
-        var window = Group("Window", room, V(-78, 50, 69));
+        var window = Group("Window", room, V(-78, 42, 69));
         Part("Frame", window, Meshes.RoundedBox(V(46, 36, 2), 4, 2), Mat(SKColors.White), Vector3.Zero);
         Part("Sky", window, Meshes.Box(V(40, 30, 1)), Mat(Palette.Sky.Shade(0.35f)), V(0, 0, -1.2f));
         Part("Sun", window, Meshes.Sphere(5, 16), Mat(Palette.Lemon), V(10, 7, -1.8f), default, V(1, 1, 0.2f));

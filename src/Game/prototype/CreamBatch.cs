@@ -5,7 +5,8 @@ namespace CakeStudio.Game.Prototype;
 /// <summary>
 /// Draws the cream blobs painted onto its object as a few merged meshes instead of one draw each, so a cake
 /// painted for minutes draws as fast as a fresh one. A blob handed over keeps its object (it is still the
-/// cake's child and lives as long as the cake) but its own renderer is switched off; its triangles go, in
+/// cake's child and lives as long as the cake) but its own renderer is switched off (from the next frame:
+/// the merged copy hides under it until then); its triangles go, in
 /// the cake's space and in its material's colour, into a small "fresh" mesh that is rewritten as blobs land.
 /// When that is full it moves into a large settled mesh that changes only then, and holds just the triangles
 /// in use. Newer cream is drawn first, mesh by mesh and within each mesh, so the depth test can skip the
@@ -14,10 +15,11 @@ namespace CakeStudio.Game.Prototype;
 /// </summary>
 public sealed class CreamBatch : Component
 {
-    // about 90 blobs of a 48-vertex brush; the settled meshes stay under 16-bit indices
-    internal const int FreshVertices = 4352, SettledVertices = 65000;
-    // settled meshes made ahead, in reverse, so that the later-filled ones draw first (some minutes of cream)
-    const int Reserve = 6;
+    // about 128 and 340 blobs of a 48-vertex brush: the fresh mesh is cheap to rewrite every frame, and a settled
+    // one is small enough that giving it its exact triangles at each settling stays cheap
+    internal const int FreshVertices = 6144, SettledVertices = 16384;
+    // settled meshes made ahead, in reverse, so that the later-filled ones draw first (a few minutes of cream)
+    const int Reserve = 12;
 
     /// <summary>The surface of the merged cream: its colour comes from each blob; the rest (shine, glow) from here.
     /// Taken from the first blob's material when not set.</summary>
@@ -25,6 +27,9 @@ public sealed class CreamBatch : Component
 
     Pile fresh;
     readonly List<Pile> settled = new();
+    // blobs whose own renderers go off on the next frame, once they have started: a component switched off
+    // before its first Start keeps waiting for it, frame after frame
+    readonly List<MeshRenderer> switchOff = new();
 
     /// <summary>Blobs drawn by this batch now.</summary>
     public int blobCount { get; private set; }
@@ -56,7 +61,7 @@ public sealed class CreamBatch : Component
             if (!fresh.Fits(mesh)) Settle();
             if (!fresh.Fits(mesh)) continue;   // a brush bigger than the fresh mesh: it draws by itself
             fresh.Append(r, mesh, r.transform.localToWorldMatrix * toLocal);
-            r.enabled = false;
+            switchOff.Add(r);
             blobCount++;
         }
         fresh.Publish();
@@ -76,6 +81,8 @@ public sealed class CreamBatch : Component
 
     protected internal override void Update()
     {
+        foreach (var r in switchOff) if (Obj.Exists(r)) r.enabled = false;
+        switchOff.Clear();
         if (fresh == null) return;
         if (fresh.HasMissing()) Rebuild(fresh);
         foreach (var pile in settled) if (pile.HasMissing()) Rebuild(pile);

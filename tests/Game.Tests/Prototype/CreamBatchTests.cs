@@ -44,17 +44,18 @@ public class CreamBatchTests
             Assert.True(Vector3.Distance(expected, Vector3.Transform(merged.vertices[v], toWorld)) < 1e-3f);
             Assert.Equal(new Color(1, 0.5f, 0.25f), merged.colors[v]);
         }
-        Assert.False(blob.GetComponent<MeshRenderer>().enabled);
+        host.Frames(1);
+        Assert.False(blob.GetComponent<MeshRenderer>().enabled);   // from the next frame, once it has started
     }
 
     [Fact]
-    public void A_minute_of_blobs_draws_in_a_handful_of_meshes_and_a_destroyed_blob_leaves_its_mesh()
+    public void A_minute_of_blobs_draws_in_a_dozen_meshes_and_a_destroyed_blob_leaves_its_mesh()
     {
         var (host, batch, brush) = Cake();
         using var _ = host;
         var blobs = Enumerable.Range(0, 3600).Select(i => Blob(batch, brush, i, Color.white)).ToList();
         Assert.Equal(3600, batch.blobCount);
-        Assert.InRange(batch.meshCount, 2, 6);
+        Assert.InRange(batch.meshCount, 2, 13);
         Assert.All(batch.transform.children.Where(c => c.name.StartsWith("Cream") && !c.name.StartsWith("CreamBlob")),
             c => Assert.True(c.GetComponent<MeshFilter>().sharedMesh.vertices.Length <= ushort.MaxValue));
 
