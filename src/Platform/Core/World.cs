@@ -17,7 +17,8 @@ public sealed class World
 
     readonly List<GameObject> objects = new(256);     // scene objects and templates, creation order
     readonly List<Component> components = new(512);   // creation order
-    readonly List<Component> startQueue = new(64);
+    List<Component> startQueue = new(64);
+    List<Component> startBatch = new(64);   // the queue being run; swapped with startQueue so a frame allocates nothing
     readonly List<(GameObject go, Component c, double due)> destroyQueue = new();
     readonly List<Component> awakeBatch = new();
     int nextOrder;
@@ -282,15 +283,16 @@ public sealed class World
     void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        var batch = startQueue.ToArray();
+        (startBatch, startQueue) = (startQueue, startBatch);
         startQueue.Clear();
-        foreach (var c in batch)
+        foreach (var c in startBatch)
         {
             if (c.destroyed) continue;
             if (!c.enabled || !c.gameObject.activeInHierarchy) { startQueue.Add(c); continue; }
             c.started = true;
             Guard(c, "Start", static x => x.Start());
         }
+        startBatch.Clear();
     }
 
     /// <summary>Called by the app layer when focus moves between the game and a full-screen card.</summary>
