@@ -88,19 +88,28 @@ public sealed class GpuTextures : IDisposable
         stale.Clear();
     }
 
-    /// <summary>Fresh: a new GPU texture (with the mipmap chain when wanted). Otherwise new pixels into the old one.</summary>
+    /// <summary>Fresh: a new GPU texture (with the mipmap chain when wanted). Otherwise new pixels into the old one:
+    /// only the rows written since the last upload (a painted disc sends its own rows, not the whole texture).</summary>
     unsafe void Upload(Texture2D texture, Entry e, bool fresh)
     {
         int w = texture.width, h = texture.height;
+        var pixels = texture.pixelsForReading;
         e.version = texture.version;
-        e.opaque = Opaque(texture.RawPixels);
+        texture.TakeChangedRows(out int y0, out int y1);
         uploads++;
         if (!fresh)
         {
-            fixed (byte* data = Level0(texture, e.opaque, ref scratch)) UpdateTexture(e.gpu, data);
+            if (y1 <= y0) return;   // applied without a change
+            var rows = pixels.AsSpan(y0 * w, (y1 - y0) * w);
+            bool rowsOpaque = Opaque(rows);
+            // opaque rows keep an opaque texture opaque; otherwise only a look at the whole tells
+            e.opaque = rowsOpaque && (e.opaque || Opaque(pixels));
+            var bytes = rowsOpaque ? MemoryMarshal.AsBytes(rows) : Premultiply(pixels, y0 * w, (y1 - y0) * w, Scratch(rows.Length * 4));
+            fixed (byte* data = bytes) UpdateTextureRec(e.gpu, new Rl.Rectangle(0, y0, w, y1 - y0), data);
             if (e.mipmaps) GenTextureMipmaps(ref e.gpu);
             return;
         }
+        e.opaque = Opaque(pixels);
         if (e.gpu.Id != 0) UnloadTexture(e.gpu);
         int levels = 1;
         if (e.mipmaps)
@@ -108,11 +117,11 @@ public sealed class GpuTextures : IDisposable
             // level 0 is written straight into the chain, which the smaller levels are then made from
             levels = MipLevels(w, h, out int total);
             if (chain.Length < total) chain = new byte[total];
-            if (e.opaque) MemoryMarshal.AsBytes(texture.RawPixels.AsSpan()).CopyTo(chain);
-            else Premultiply(texture.RawPixels, chain);
+            if (e.opaque) MemoryMarshal.AsBytes(pixels.AsSpan()).CopyTo(chain);
+            else Premultiply(pixels, 0, pixels.Length, chain);
             MipChain(w, h);
         }
-        fixed (byte* data = e.mipmaps ? chain : Level0(texture, e.opaque, ref scratch))
+        fixed (byte* data = e.mipmaps ? chain : Level0(pixels, e.opaque))
             e.gpu = new Rl.Texture2D
             {
                 Id = Rl.Rlgl.LoadTexture(data, w, h, Rl.PixelFormat.UncompressedR8G8B8A8, levels),
@@ -121,9 +130,15 @@ public sealed class GpuTextures : IDisposable
         e.configured = false;
     }
 
-    static bool Opaque(Color32[] pixels)
+    byte[] Scratch(int bytes)
     {
-        var words = MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
+        if (scratch.Length < bytes) scratch = new byte[bytes];
+        return scratch;
+    }
+
+    static bool Opaque(ReadOnlySpan<Color32> pixels)
+    {
+        var words = MemoryMarshal.Cast<Color32, uint>(pixels);
         const uint alpha = 0xFF000000;   // little-endian RGBA: alpha is the top byte
         int i = 0;
         if (Vector.IsHardwareAccelerated)
@@ -137,23 +152,18 @@ public sealed class GpuTextures : IDisposable
     }
 
     /// <summary>The pixels as they go up, premultiplied: the texture's own bytes when every pixel is opaque, else
-    /// written into <paramref name="buffer"/>, grown when short.</summary>
-    Span<byte> Level0(Texture2D texture, bool opaque, ref byte[] buffer)
-    {
-        var pixels = texture.RawPixels;
-        if (opaque) return MemoryMarshal.AsBytes(pixels.AsSpan());
-        if (buffer.Length < pixels.Length * 4) buffer = new byte[pixels.Length * 4];
-        return Premultiply(pixels, buffer);
-    }
+    /// written into the scratch buffer.</summary>
+    Span<byte> Level0(Color32[] pixels, bool opaque) =>
+        opaque ? MemoryMarshal.AsBytes(pixels.AsSpan()) : Premultiply(pixels, 0, pixels.Length, Scratch(pixels.Length * 4));
 
-    static Span<byte> Premultiply(Color32[] pixels, byte[] dst)
+    /// <summary>Pixels [from, from + n) premultiplied into the start of <paramref name="dst"/>.</summary>
+    static Span<byte> Premultiply(Color32[] pixels, int from, int n, byte[] dst)
     {
-        int n = pixels.Length;
-        ForBlocks(n, 1 << 16, (from, to) =>
+        ForBlocks(n, 1 << 16, (a0, a1) =>
         {
-            for (int i = from, j = from * 4; i < to; i++, j += 4)
+            for (int i = a0, j = a0 * 4; i < a1; i++, j += 4)
             {
-                var p = pixels[i];
+                var p = pixels[from + i];
                 int a = p.a;
                 dst[j] = (byte)((p.r * a + 127) / 255);
                 dst[j + 1] = (byte)((p.g * a + 127) / 255);
