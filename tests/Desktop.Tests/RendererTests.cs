@@ -111,4 +111,33 @@ public sealed class RendererTests
             RenderSettings.Reset();
         }
     }
+
+    [Fact]
+    public void Painting_a_mipmapped_texture_reaches_its_smaller_levels_too()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        try
+        {
+            RenderSettings.ambientLight = Color.white;
+            var camera = SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+            var paint = new Texture2D(256, 256, TextureFormat.RGBA32, mipmaps: true);
+            paint.Fill(WindowFrame.ColorOf(Yellow));
+            paint.Apply();
+            var quad = Place("painted", Quad(), new Vector3(0, 0, 0), 0, Color.white, texture: paint);
+            quad.transform.localScale = new Vector3(0.5f, 0.5f, 1);   // about 32 pixels across: drawn from a small level
+            WindowFrame.Capture(host);
+
+            for (int y = 0; y < 128; y++)
+                for (int x = 0; x < 256; x++) paint.SetPixel(x, y, WindowFrame.ColorOf(Blue));   // the bottom half
+            paint.Apply();
+            var frame = WindowFrame.Capture(host);
+            (int, int, int) At(float y) { var p = camera.WorldToScreenPoint(new Vector3(0, y, 0)); return frame.At(p.X, p.Y); }
+            Assert.True(WindowFrame.Distance(At(-0.3f), Blue) < 20, $"bottom {At(-0.3f)}");
+            Assert.True(WindowFrame.Distance(At(0.3f), Yellow) < 20, $"top {At(0.3f)}");
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
 }
