@@ -60,7 +60,10 @@ public sealed class DesktopHost : GameHost
         renderer = new WindowRenderer(world.log);
         capture = new WindowCapture(world);
         world.app.screenCapture = capture;
-        world.app.urlOpener = new XdgUrlOpener(world.log);
+        // a link that leaves the app waits behind a grown-up's hold; the share panel gets the system's viewer and clipboard
+        world.app.urlOpener = new ParentsCheck(world, new XdgUrlOpener(world.log));
+        world.app.fileViewer = new XdgFileViewer(world.log);
+        world.app.clipboard = new RaylibClipboard();
         if (options.sound)
         {
             audio = RaylibAudioOutput.Open(world.log);

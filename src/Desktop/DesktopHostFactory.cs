@@ -15,6 +15,7 @@ public static class DesktopHostFactory
         // The art and the sounds are drawn and synthesised on worker threads while the window opens.
         Task.Run(UiSprites.Preload);
         Task.Run(AdSprites.Preload);
+        Task.Run(CardSprites.Preload);
         Task.Run(() => SoundBank.All);
         Task.Run(() => SoundBank.MusicLoop);
         var icon = Task.Run(WindowIcon.Draw);

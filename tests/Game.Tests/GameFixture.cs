@@ -10,15 +10,18 @@ namespace CakeStudio.Tests;
 /// settings file of its own.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public readonly HeadlessHost host = new();
+    public readonly HeadlessHost host;
     public readonly string folder = Path.Combine(Path.GetTempPath(), "cake-tests-" + Guid.NewGuid().ToString("N"));
     public World world => host.world;
     public AdSdk ads => host.world.ads;
 
-    public GameFixture(AdsMode mode = AdsMode.Demo, Action<SettingsStore> settings = null)
+    public GameFixture(AdsMode mode = AdsMode.Demo, Action<SettingsStore> settings = null, int width = 1280, int height = 720)
     {
+        host = new HeadlessHost(width, height);
         world.ads.mode = mode;
         world.ads.presenter = new UiAdPresenter(GameAdArt.Create());
+        world.app.cardArt = Game.Engagement.GameCardArt.Create();
+        world.app.imageReader = new Game.Engagement.ImageConversion();
         world.app.ConfigureFolders(Path.Combine(folder, "settings.json"), Path.Combine(folder, "cache"));
         world.settings = new SettingsStore(world.app.persistentSettingsPath, world.log);
         settings?.Invoke(world.settings);

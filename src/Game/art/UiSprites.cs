@@ -264,10 +264,10 @@ public static class UiSprites
 
     // ---- buttons ----
 
-    delegate void Icon(SKCanvas c, float cx, float cy, float r, SKColor color);
+    internal delegate void Icon(SKCanvas c, float cx, float cy, float r, SKColor color);
 
     /// <summary>A glossy candy button: soft shadow, darker rim, white ring, shaded face, shine and a white icon.</summary>
-    static Sprite RoundButton(string name, int size, SKColor color, Icon icon) => RenderSprite(name, size, size, c =>
+    internal static Sprite RoundButton(string name, int size, SKColor color, Icon icon) => RenderSprite(name, size, size, c =>
     {
         float cx = size / 2f, cy = size * 0.47f, R = size * 0.43f, r = R * 0.86f;
         using var disk = Circle(cx, cy + size * 0.035f, R);

@@ -1,3 +1,5 @@
+using static CakeStudio.Platform.SystemCard;
+
 namespace CakeStudio.Platform.Ads;
 
 /// <summary>
@@ -28,25 +30,6 @@ public sealed class UiAdPresenter : IAdPresenter
         canvas.sortingOrder = 10000;
         card = banner = defaultBanner = native = null;
         return canvas;
-    }
-
-    static RectTransform Place(GameObject go, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var rt = (RectTransform)go.transform;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = offset;
-        return rt;
-    }
-
-    static Image AddImage(GameObject go, Sprite s, Color c, bool raycast)
-    {
-        var img = go.AddComponent<Image>();
-        img.sprite = s;
-        img.color = c;
-        img.raycastTarget = raycast;
-        return img;
     }
 
     static Text AddText(Transform parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, Color color)

@@ -13,6 +13,7 @@ public sealed partial class AppServices
     readonly List<object> focusOwners = new();
     bool windowFocus = true;
     bool announcedFocus = true;
+    bool windowWasAway;      // the window lost the focus since the game last had it
     string settingsOverride, cacheOverride;
     bool cacheFailureReported;
 
@@ -23,7 +24,17 @@ public sealed partial class AppServices
     public bool windowHasFocus => windowFocus;
 
     /// <summary>The host's window gained or lost the focus.</summary>
-    public void SetWindowFocus(bool focused) => windowFocus = focused;
+    public void SetWindowFocus(bool focused)
+    {
+        windowFocus = focused;
+        if (!focused) windowWasAway = true;
+    }
+
+    /// <summary>
+    /// The last time the game got the focus back, it came from closing one of our own full-screen cards (an
+    /// ad, the share panel, the parents' check) while the window kept the focus: no return from another app.
+    /// </summary>
+    public bool focusReturnedFromOwnCard { get; private set; }
 
     /// <summary>A full-screen card takes the focus until it releases it; the game pauses beneath it.</summary>
     public void AcquireFocus(object owner)
@@ -35,11 +46,41 @@ public sealed partial class AppServices
 
     internal void UpdateSystem(float realDelta)
     {
+        for (int i = 0; i < cards.Count; i++) if (cards[i].isOpen) cards[i].Tick(realDelta);
         bool focus = hasFocus;
         if (focus == announcedFocus) return;
         announcedFocus = focus;
+        if (focus)
+        {
+            focusReturnedFromOwnCard = !windowWasAway;
+            windowWasAway = false;
+        }
         world.FocusChanged(focus);
     }
+
+    // ---- our own cards, the share sheet, the clipboard --------------------------------------------------
+    internal readonly List<SystemCard> cards = new();
+    internal Canvas cardCanvas;
+    SharePanel sharePanel;
+
+    /// <summary>Pictures of our own cards; the game sets them.</summary>
+    public SystemCardArt cardArt = new();
+
+    /// <summary>The share sheet: the desktop share panel unless a host sets another.</summary>
+    public IShareSheet shareSheet { get => sharePanelOr ??= SharePanel; set => sharePanelOr = value; }
+    IShareSheet sharePanelOr;
+
+    /// <summary>The desktop share panel (made on first use).</summary>
+    public SharePanel SharePanel => sharePanel ??= new SharePanel(world);
+
+    /// <summary>Reads the shared picture for the share panel; the game sets one.</summary>
+    public IImageFileReader imageReader;
+
+    /// <summary>Text copied by the share panel; the window host sets the system clipboard.</summary>
+    public IClipboard clipboard = new RecordingClipboard();
+
+    /// <summary>Opens the shared picture; the window host sets the system's viewer.</summary>
+    public IFileViewer fileViewer = new RecordingFileViewer();
 
     // ---- quitting ------------------------------------------------------------------------------------
     public bool quitRequested { get; private set; }

@@ -13,5 +13,8 @@ public static class Application
     public static RuntimePlatformKind platform => App.platform;
     public static string temporaryCachePath => App.temporaryCachePath;
     public static bool isFocused => App.hasFocus;
+    /// <summary>The focus came back from one of our own cards, not from another app.</summary>
+    public static bool focusReturnedFromOwnCard => App.focusReturnedFromOwnCard;
+    public static IScreenCapture screenCapture => App.screenCapture;
     public static bool WriteAllBytes(string path, byte[] data) => App.WriteAllBytes(path, data);
 }

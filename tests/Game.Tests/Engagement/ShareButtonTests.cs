@@ -1,0 +1,152 @@
+using CakeStudio.Game.Engagement;
+using CakeStudio.Game.Scenes;
+using CakeStudio.Platform;
+using StbImageSharp;
+using static CakeStudio.Game.Scenes.SceneKit;
+
+namespace CakeStudio.Tests.Engagement;
+
+public class ShareButtonTests
+{
+    const string Room = "ShareRoom";
+
+    /// <summary>A room with a home button and the share button, as the finished cake has them.</summary>
+    static GameFixture ShareRoom(int width = 1280, int height = 720)
+    {
+        var g = new GameFixture(width: width, height: height);
+        g.world.scenes.Register(Room, () =>
+        {
+            MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+            var canvas = Canvas("RoomCanvas");
+            var home = Button("HomeButton", canvas.transform, null, TopLeft, new Vector2(60, -60), new Vector2(240, 240), null);
+            EngagementKit.Share(canvas.transform, home.gameObject, BottomRight, new Vector2(-80, 80));
+        });
+        g.Load(Room);
+        g.host.Frames(2);
+        return g;
+    }
+
+    /// <summary>The headless frame, with what the screen showed at the moment it was read.</summary>
+    sealed class WatchedCapture(World world, Func<byte> red) : IScreenCapture
+    {
+        public readonly List<bool> homeShown = new();
+        public void CaptureNextFrame(Action<int, int, byte[]> done)
+        {
+            homeShown.Add(GameObject.Find("HomeButton") != null);
+            int w = world.screen.width, h = world.screen.height;
+            var rgb = new byte[w * h * 3];
+            byte r = red();
+            for (int i = 0; i < rgb.Length; i += 3) { rgb[i] = r; rgb[i + 1] = 40; rgb[i + 2] = (byte)(i / 3 / w * 255 / h); }
+            done(w, h, rgb);
+        }
+    }
+
+    static string PhotoPath(GameFixture g) => Path.Combine(g.world.app.temporaryCachePath, "shared imag.png");
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_photo_is_the_whole_frame_at_the_screen_size_without_the_home_button(int width, int height)
+    {
+        using var g = ShareRoom(width, height);
+        var capture = new WatchedCapture(g.world, () => 200);
+        g.world.app.screenCapture = capture;
+
+        g.TapUi("ShareButton");
+        g.host.Frames(3);
+
+        Assert.Equal(new[] { false }, capture.homeShown);
+        Assert.NotNull(g.Find("HomeButton"));   // back at the end of the captured frame
+        using var file = File.OpenRead(PhotoPath(g));
+        var img = ImageResult.FromStream(file, ColorComponents.Default);
+        Assert.Equal((width, height, ColorComponents.RedGreenBlue), (img.Width, img.Height, img.SourceComp));
+        // the top row of the file is the top row of the frame
+        Assert.Equal((200, 40, 0), (img.Data[0], img.Data[1], img.Data[2]));
+        Assert.DoesNotContain(g.Log, l => l.StartsWith("[engine]"));
+    }
+
+    [Fact]
+    public void The_share_sheet_gets_the_file_the_subject_and_the_message_ending_in_the_identifier()
+    {
+        using var g = ShareRoom();
+        g.TapUi("ShareButton");
+        g.host.Frames(3);
+
+        var panel = g.world.app.SharePanel;
+        var request = Assert.Single(panel.shown);
+        Assert.Equal(PhotoPath(g), request.filePath);
+        Assert.Null(request.mimeType);
+        Assert.Equal("Tap To Share", request.subject);
+        Assert.Equal("Hi !This is my new Cake Desing would like to try ?  Download now https://play.google.com/store/apps/details?id=com.cakestudio.kids", request.text);
+        Assert.EndsWith("id=" + Application.identifier, request.text);
+        Assert.True(panel.isOpen);
+        Assert.False(g.world.app.hasFocus);   // the panel holds the focus: the game waits beneath it
+        Assert.Equal((1280, 720), (panel.photoShown.width, panel.photoShown.height));
+    }
+
+    [Fact]
+    public void A_second_share_replaces_the_picture_in_place()
+    {
+        using var g = ShareRoom();
+        byte red = 10;
+        g.world.app.screenCapture = new WatchedCapture(g.world, () => red);
+        g.TapUi("ShareButton");
+        g.host.Frames(3);
+        g.world.app.SharePanel.Close();
+        g.host.Frames(2);
+
+        red = 250;
+        g.TapUi("ShareButton");
+        g.host.Frames(3);
+
+        Assert.Equal(new[] { "shared imag.png" }, Directory.GetFiles(g.world.app.temporaryCachePath).Select(Path.GetFileName));
+        var img = ImageResult.FromMemory(File.ReadAllBytes(PhotoPath(g)), ColorComponents.RedGreenBlue);
+        Assert.Equal(250, img.Data[0]);
+        Assert.Equal(2, g.world.app.SharePanel.shown.Count);
+    }
+
+    [Fact]
+    public void The_panel_buttons_open_the_picture_copy_the_message_and_close()
+    {
+        using var g = ShareRoom();
+        g.TapUi("ShareButton");
+        g.host.Frames(3);
+        var panel = g.world.app.SharePanel;
+        var viewer = (RecordingFileViewer)g.world.app.fileViewer;
+        var clipboard = (RecordingClipboard)g.world.app.clipboard;
+
+        g.TapUi(SharePanel.OpenPictureButton);
+        g.host.Frames(3);
+        g.TapUi(SharePanel.CopyButton);
+        g.host.Frames(3);
+        Assert.Equal(new[] { PhotoPath(g) }, viewer.opened);
+        Assert.Equal(panel.current.text, clipboard.text);
+
+        double before = g.world.time.time;
+        g.TapUi(SharePanel.CloseButton);
+        g.host.Frames(3);
+        Assert.False(panel.isOpen);
+        Assert.Null(g.Find(SharePanel.RootName));
+        Assert.True(g.world.app.hasFocus && g.world.app.focusReturnedFromOwnCard);
+        Assert.True(g.world.time.time > before, "the game goes on after the panel closes");
+    }
+
+    [Fact]
+    public void A_cache_folder_that_cannot_be_written_shares_nothing_and_brings_the_home_button_back()
+    {
+        using var g = ShareRoom();
+        Directory.CreateDirectory(g.folder);
+        var blocked = Path.Combine(g.folder, "blocked");
+        File.WriteAllText(blocked, "a file where the cache folder should be");
+        g.world.app.ConfigureFolders(null, blocked);
+
+        g.TapUi("ShareButton");
+        g.host.Frames(3);
+
+        Assert.NotNull(g.Find("HomeButton"));
+        Assert.Empty(g.world.app.SharePanel.shown);
+        Assert.True(g.world.app.hasFocus);
+        Assert.Contains(g.Log, l => l.StartsWith("[app] cannot write ") && l.Contains("shared imag.png"));
+        Assert.DoesNotContain(g.Log, l => l.StartsWith("[engine]"));
+    }
+}
