@@ -167,29 +167,29 @@ public static class CakeArt
     }
 
     /// <summary>How far a dollop's tip stands above its base, in dollop sizes.</summary>
-    public const float DollopHeight = 1.05f;
+    public const float DollopHeight = 1.1f;
 
-    /// <summary>A swirled cream dollop ("kiss"): radius 1 base, a soft point on top, ridges round it. The origin
-    /// is the tip, the base lies <see cref="DollopHeight"/> below it.</summary>
-    public static Mesh Dollop()
+    /// <summary>A swirled cream dollop ("kiss") of the given base radius: a soft point on top, star ridges
+    /// twisting round it. The origin is the tip, the base lies <see cref="DollopHeight"/> sizes below it. Its
+    /// object keeps scale 1 (a dollop pops in to its full scale).</summary>
+    public static Mesh Dollop(float size)
     {
-        var profile = new List<Vector2>();
-        profile.Add(new Vector2(0, 0));
-        for (int i = 0; i <= 12; i++)
+        var profile = new List<Vector2> { new(0, 0) };
+        const int steps = 16;
+        for (int i = 0; i <= steps; i++)
         {
-            float t = i / 12f;
-            float r = (1 - t) * (0.8f + 0.2f * MathF.Cos(t * MathF.PI * 3.5f)) + 0.0001f;
-            profile.Add(new Vector2(r * (1 - 0.15f * t), 0.2f + 1.1f * t * (1.1f - 0.35f * t)));
+            float t = i / (float)steps;
+            // three soft tiers narrowing to the point
+            float r = (1 - t) * (0.85f + 0.15f * MathF.Cos(t * MathF.PI * 5f)) + 0.02f * (1 - t);
+            profile.Add(new Vector2(r, 0.12f + (DollopHeight - 0.12f) * t));
         }
-        profile.Add(new Vector2(0, 1.05f));
-        var m = Meshes.Lathe(profile.ToArray(), 16, 70);
-        // star-nozzle ridges: push the vertices in and out round the axis
+        profile[^1] = new Vector2(0, DollopHeight);
+        var m = Meshes.Lathe(profile.ToArray(), 32, 89);
         for (int i = 0; i < m.vertices.Length; i++)
         {
             var p = m.vertices[i];
-            float a = MathF.Atan2(p.Z, p.X), twist = a * 8 + p.Y * 6;
-            float f = 1 + 0.12f * MathF.Cos(twist);
-            m.vertices[i] = new Vector3(p.X * f, p.Y - DollopHeight, p.Z * f);
+            float a = MathF.Atan2(p.Z, p.X), f = 1 + 0.07f * MathF.Cos(a * 8 + p.Y * 5);
+            m.vertices[i] = new Vector3(p.X * f, p.Y - DollopHeight, p.Z * f) * size;
         }
         m.RecalculateNormals();
         m.name = "Dollop";

@@ -76,7 +76,7 @@ public sealed class PlayerBot
         if (!world.app.hasFocus)
         {
             if (!sawCard) { sawCard = true; cooldownFrames = 75; return; }   // look at the card a moment first
-            var close = BotUi.FindActive(AdCardNames.CloseButton);
+            var close = BotUi.FindActive(AdCardNames.CloseButton) ?? BotUi.FindActive(SharePanel.CloseButton);
             if (close != null && BotUi.IsInteractable(close)) { Reach("closes the ad"); TapUi(close); cooldownFrames = 10; }
             return;
         }

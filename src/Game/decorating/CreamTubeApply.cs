@@ -60,6 +60,8 @@ public sealed class CreamTubeApply : Component
 
     void DisApearCreamPlate_MoveOut()
     {
+        // the tube leaves with its tip: nothing is left behind to grab, or to stand in the toppings' way
+        transform.parent.GetComponent<Collider>().enabled = false;
         transform.TweenPosition(creamtubPlatePos, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
             creamPlateObj.transform.TweenPosition(creamPlatebackPos, 0.5f).OnComplete(() =>
             {

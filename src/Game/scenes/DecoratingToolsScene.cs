@@ -14,12 +14,12 @@ public static class DecoratingToolsScene
 {
     /// <summary>Where the tools wait off the table, and where they lie on it.</summary>
     public static readonly Vector3 KnifeTablePos = new(-6.55f, -1.93f, -1.45f);
-    static readonly Vector3 ToolsOffTable = new(-6.3f, -1.6f, -3.6f);
-    static readonly Vector3 TubeStart = new(-6.2f, -1.1f, -3.4f);
+    static readonly Vector3 ToolsOffTable = new(-6.3f, -1.6f, -5.5f);
+    static readonly Vector3 TubeStart = new(-6.2f, -1.1f, -5.5f);
     static readonly Vector3 PlateOnTable = new(-6.3f, -2.0f, -1.35f);
 
     /// <summary>Depth in front of the camera at which the dragged cream knife and tube follow the pointer.</summary>
-    public const float CreamKnifeDepth = 2.1f, TubeDepth = 1.9f;
+    public const float CreamKnifeDepth = 2.3f, TubeDepth = 2.85f;
 
     /// <summary>The palette shared by the cream, the piping and the toppings.</summary>
     public static readonly Color[] ColorPalette =
@@ -31,9 +31,14 @@ public static class DecoratingToolsScene
     /// <summary>The toppings in the order of their buttons, each with its look and whether it is coloured.</summary>
     public static readonly string[] ToppingNames = { "Cherry", "StarCandy", "HeartCandy", "Strawberry", "Pearl", "Flower", "ChocolateDrop" };
 
+    /// <summary>The tube's working pose (its local rotation once it has come in).</summary>
+    public static readonly Vector3 TubeWorkingPose = new(67.02f, 22.4f, -355.2f);
+    static Vector3 pipingViewEuler;
+
     public static void Build(DecoratingScripController c, Canvas canvas)
     {
         var cam = c.camera.GetComponent<Camera>();
+        pipingViewEuler = c.camera.transform.eulerAngles;
         c.topingColorArr = ColorPalette;
         c.knife = CuttingKnife(c, cam);
         c.CreamApplyKnifeObj = CreamKnife(c, cam);
@@ -53,7 +58,8 @@ public static class DecoratingToolsScene
     {
         var knife = new GameObject("Knife") { tag = "knife" };
         knife.transform.position = ToolsOffTable;
-        knife.transform.eulerAngles = new Vector3(0, 20, 0);
+        knife.transform.eulerAngles = new Vector3(0, -70, 0);
+        knife.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
         // the first child shows only while the knife cuts: crumbs falling from the blade
         var crumbs = new GameObject("CuttingCrumbs");
         crumbs.transform.SetParent(knife.transform, false);
@@ -97,7 +103,8 @@ public static class DecoratingToolsScene
     {
         var knife = new GameObject("CreamKnife") { tag = "creamKnife" };
         knife.transform.position = ToolsOffTable;
-        knife.transform.eulerAngles = new Vector3(0, -30, 25);
+        knife.transform.eulerAngles = new Vector3(0, -90, -30);
+        knife.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
         // the blade's end is at the pivot, where the pointer is while spreading; the handle reaches away from
         // it, so the pointer's ray meets the cake, not the knife
         var blade = new GameObject("SpatulaBlade");
@@ -112,16 +119,17 @@ public static class DecoratingToolsScene
         box.center = new Vector3(-0.55f, 0, 0);
         box.size = new Vector3(0.8f, 0.2f, 0.25f);
 
-        var drag = knife.AddComponent<DrageController>();
-        drag.decoratingScripController = c;
-        drag.maincemra = cam;
-        drag.zpos = CreamKnifeDepth;
+        // the painting looks for the knife under the pointer before the drag has moved it there: it comes first
         var paint = knife.AddComponent<CreamPaintWithKnifeScript>();
         paint.decoratingScripController = c;
         paint.tempCamera = cam;
         paint.blendCakeObject = c.cakeBlendShapeGo;
         paint.dirtTextureOriginal = c.belndCake_SMk?.sharedMaterial?.mainTexture ?? CakeArt.Sponge();
         paint.cleanTexture = CakeArt.CreamCoat();
+        var drag = knife.AddComponent<DrageController>();
+        drag.decoratingScripController = c;
+        drag.maincemra = cam;
+        drag.zpos = CreamKnifeDepth;
         knife.SetActive(false);
         return knife;
     }
@@ -159,11 +167,15 @@ public static class DecoratingToolsScene
         filling.transform.localPosition = new Vector3(0, 0.08f, 0);
         filling.transform.localScale = new Vector3(0.8f, 0.85f, 0.8f);
         Shape(filling, CakeArt.PipingBag(), Palette.Pink.ToColor());
-        tip.layer = LayerMask.NameToLayer("Ignore Raycast");   // presses go to the tube; the tip only touches
-        var touch = tip.AddComponent<CapsuleCollider>();
-        touch.radius = 0.07f;
-        touch.height = 0.5f;
-        touch.center = new Vector3(0, 0.02f, 0);
+        // what the nozzle touches: a long capsule along the camera's view through the nozzle, so a dollop under
+        // the pointer is met whatever its depth; on a layer of its own, so presses go to the tube
+        var touchAt = new GameObject("TipTouch") { layer = LayerMask.NameToLayer("Ignore Raycast") };
+        touchAt.transform.SetParent(tip.transform, false);
+        var view = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(pipingViewEuler));
+        touchAt.transform.localRotation = Quaternion.Inverse(Rotation.Euler(TubeWorkingPose)) * FromTo(Vector3.UnitY, view);
+        var touch = touchAt.AddComponent<CapsuleCollider>();
+        touch.radius = 0.09f;
+        touch.height = 1.3f;
         tip.AddComponent<Rigidbody>().isKinematic = true;
         var apply = tip.AddComponent<CreamTubeApply>();
         apply.decoratingScripController = c;
@@ -185,7 +197,7 @@ public static class DecoratingToolsScene
     /// toppings needs.</summary>
     static GameObject[] CreamPatterns(Transform cake)
     {
-        var dollop = CakeArt.Dollop();
+        var dollop = CakeArt.Dollop(DollopSize);
         var patterns = new List<GameObject>();
         GameObject Pattern(string name, IEnumerable<(float t, float angle)> spots)
         {
@@ -216,23 +228,23 @@ public static class DecoratingToolsScene
         return (point, normal);
     }
 
+    const float DollopSize = 0.095f;
+
     static void Dollop(Transform pattern, Mesh mesh, string name, float t, float angle)
     {
         var (point, normal) = OnCarvedCake(t, angle);
         var go = new GameObject(name) { tag = "cream1" };
         go.transform.SetParent(pattern, false);
-        const float size = 0.075f;
         // the dollop's origin is its tip, where a topping sits; its base rests on the cake's surface
-        go.transform.localPosition = point + normal * size * CakeArt.DollopHeight;
+        go.transform.localPosition = point + normal * DollopSize * (CakeArt.DollopHeight - 0.15f);
         go.transform.localRotation = FromTo(Vector3.UnitY, normal);
-        go.transform.localScale = new Vector3(size, size, size);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         var r = go.AddComponent<MeshRenderer>();
         r.sharedMaterial = new Material("Dollop") { color = Palette.Pink.ToColor() };
         r.enabled = false;
         var col = go.AddComponent<SphereCollider>();
-        col.radius = 0.8f;
-        col.center = new Vector3(0, -0.45f, 0);
+        col.radius = DollopSize * 0.95f;
+        col.center = new Vector3(0, -DollopSize * 0.5f, 0);
     }
 
     static Quaternion FromTo(Vector3 from, Vector3 to)
@@ -247,9 +259,11 @@ public static class DecoratingToolsScene
 
     static GameObject[] ToppingTemplates()
     {
-        GameObject Topping(string name, Mesh mesh, bool textured, Texture2D texture = null, float size = 0.13f)
+        GameObject Topping(string name, Mesh mesh, bool textured, Texture2D texture = null, float size = 0.17f, bool flat = false)
         {
             var t = GameObject.CreateTemplate(name);
+            // a flat candy stands up to face the table's camera
+            if (flat) t.transform.eulerAngles = new Vector3(0, 0, 90);
             t.AddComponent<MeshFilter>().sharedMesh = mesh;
             t.AddComponent<MeshRenderer>().sharedMaterial = new Material(name) { color = Color.white, mainTexture = texture };
             // the collider covers the dollop under it, so a held pointer puts one topping on each
@@ -263,11 +277,11 @@ public static class DecoratingToolsScene
         return new[]
         {
             Topping("Cherry", CakeArt.Cherry(), false),
-            Topping("StarCandy", CakeArt.StarCandy(), false),
-            Topping("HeartCandy", CakeArt.HeartCandy(), false),
-            Topping("Strawberry", CakeArt.Strawberry(), true, CakeArt.StrawberrySkin(), 0.15f),
-            Topping("Pearl", CakeArt.Pearl(), false, null, 0.11f),
-            Topping("Flower", CakeArt.Flower(), false),
+            Topping("StarCandy", CakeArt.StarCandy(), false, flat: true),
+            Topping("HeartCandy", CakeArt.HeartCandy(), false, flat: true),
+            Topping("Strawberry", CakeArt.Strawberry(), true, CakeArt.StrawberrySkin(), 0.19f),
+            Topping("Pearl", CakeArt.Pearl(), false, null, 0.15f),
+            Topping("Flower", CakeArt.Flower(), false, flat: true),
             Topping("ChocolateDrop", CakeArt.ChocolateDrop(), true, CakeArt.ChocolateStripes()),
         };
     }
