@@ -16,7 +16,7 @@ public abstract class BotScene
     }
 
     /// <summary>Strategies registered by scenes that are still simple rooms or come from elsewhere.</summary>
-    public static readonly List<BotScene> ExtraStrategies = new() { new ShopBot(), new RoomBot("Mixing"), new CakeToolsBot() };
+    public static readonly List<BotScene> ExtraStrategies = new() { new ShopBot(), new RoomBot("Mixing"), new DecoratingBot() };
 
     /// <summary>True while the scene's loading panel is up: the bot waits.</summary>
     protected static bool Loading() => BotUi.FindActive("LoadingPanel") != null;

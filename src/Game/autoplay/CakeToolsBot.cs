@@ -78,7 +78,8 @@ public sealed class CakeToolsBot : BotScene
         if (creamKnife != null)
         {
             if (Tweens.IsTweening(creamKnife.transform)) return true;
-            if (!state.creamColorPicked && PickColor(bot, "CreamColor", 1)) { state.creamColorPicked = true; return true; }
+            if (!state.creamColorPicked && ColorDialogMoving()) return true;   // let it come in, then choose
+            if (!state.creamColorPicked && PickColor(bot, "Colour", 2)) { state.creamColorPicked = true; return true; }
             var grip = creamKnife.GetComponent<Collider>();
             bot.Reach("table: spreads the cream");
             bot.Drag(Sweep(BotUi.ScreenOf(grip.bounds.center), cake, state.stroke++), 1, 20);
@@ -92,7 +93,8 @@ public sealed class CakeToolsBot : BotScene
             var grab = tube.GetComponent<Collider>();
             if (grab.enabled && !Tweens.IsTweening(tube.transform))
             {
-                if (!state.pipingColorPicked && PickColor(bot, "CreamColor", 4)) { state.pipingColorPicked = true; return true; }
+                if (!state.pipingColorPicked && ColorDialogMoving()) return true;
+                if (!state.pipingColorPicked && PickColor(bot, "Colour", 7)) { state.pipingColorPicked = true; return true; }
                 var spots = Dollops(cake, hidden: true);
                 if (spots.Count == 0) return true;   // the cake turns the rest round to us
                 bot.Reach("table: pipes the cream");
@@ -146,6 +148,12 @@ public sealed class CakeToolsBot : BotScene
             path.Add(new Vector2(x, y));
         }
         return path;
+    }
+
+    static bool ColorDialogMoving()
+    {
+        var dialog = BotUi.FindActive("SingleColorSelectionDialoge");
+        return dialog != null && Tweens.IsTweening(dialog.transform);
     }
 
     static bool PickColor(PlayerBot bot, string prefix, int index)

@@ -17,9 +17,9 @@ public sealed partial class DecoratingScripController
 
     void ShiftCakeBackAndActiveKnifeForCakeBlend()
     {
-        WallMesh.material.TweenFloat(Material.Metallic, 0.7f, 0.5f);
-        ((RectTransform)_dollSkinChangeSelection.transform).TweenAnchoredPosition(new Vector2(-500f, 0f), 0.5f);
-        camera.transform.TweenPosition(new Vector3(-10.3f, 0f, -0.4f), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+        WallMesh.material.TweenFloat(Material.Metallic, 0.7f, 0.5f).SetLink(WallMesh);
+        ((RectTransform)_dollSkinChangeSelection.transform).TweenAnchoredPosition(new Vector2(-500, 0), 0.5f);
+        camera.transform.TweenPosition(KnifeCameraPos, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
         {
             cakeStack.GetComponent<CakeStack>().IsRotationSeriveActive = false;
             girls.transform.SetParent(cakeBlendShapeGo.transform, true);

@@ -21,7 +21,7 @@ public sealed partial class DecoratingScripController
         ((RectTransform)_cakeTopingDialoge.transform).TweenAnchoredPosition(new Vector2(2500f, 0f), 0.5f);
 
     /// <summary>A topping button (through its lock): choose topping <paramref name="index"/> and highlight its button alone.</summary>
-    void ChooseTopping(int index)
+    void TopingChoice(int index)
     {
         IsTopingSeriveStart = true;
         temptoTopingId = index;

@@ -3,23 +3,11 @@ using CakeStudio.Platform;
 
 namespace CakeStudio.Game.Decorating;
 
-/// <summary>Per skin of the doll: its cloth and lip textures.</summary>
-[Serializable]
-public sealed class GirlsSkinData
-{
-    public Texture2D[] girlClothTextureArr;
-    public Texture2D[] girlLipsTextureArr;
-}
-
-[Serializable]
-public sealed class CreamTubeApplyPosData
-{
-    public Vector3[] CreamTubeCakePos;
-}
-
 /// <summary>
-/// Runs the decorating table (stand-in until the table's own controller lands: the fields and the shared
-/// operations the cake tools use).
+/// Runs the decorating table: reads the player's taps, stages the opening (the stand, the baking pan, the
+/// layers poured onto the stand, the dummy doll), drives the tutorial hand pointer and the camera, holds
+/// the colour palette and the single colour dialog, and steps the scene on with the next button. The
+/// stages live in the partial files beside this one.
 /// </summary>
 public sealed partial class DecoratingScripController : Component
 {
@@ -49,14 +37,14 @@ public sealed partial class DecoratingScripController : Component
     public Vector3 Knife_TablePos;
     public Vector3[] backCake_CakeStandPosArr1;
     public static DecoratingScripController INSTANCE;
-    int blendShapeIndex;
+    public int blendShapeIndex;
     Vector3 _BakePane_StartPos;
     CakeStack _cakeStackScript;
     int _numberOfCakePane;
     bool _IsItemClicked;
     Vector3 handpoint;
     public bool IsCakeBlendServiceOn;
-    float blendWeightPluser;
+    public float blendWeightPluser;
     public GameObject creamPlateObj;
     public GameObject creamTubeObj;
     public List<CreamTubeApplyPosData> creamTubeApply_PosDatalist;
@@ -70,11 +58,11 @@ public sealed partial class DecoratingScripController : Component
     public Color[] topingColorArr;
     public float[] zlocalPos_forR2;
     public Image[] TopingbuttonchildArr;
-    GameObject currentSelectedTopingItem;
-    int topingApplyCounter;
-    int temptoTopingId;
+    public GameObject currentSelectedTopingItem;
+    public int topingApplyCounter;
+    public int temptoTopingId;
     public int tempTopingColorId;
-    bool IsTopingSeriveStart;
+    public bool IsTopingSeriveStart;
     public GameObject _dollGirlesSelectionDialoge;
     public GameObject _dollSkinChangeSelection;
     public GameObject _sub_DollSkinItemSelection;
@@ -82,7 +70,7 @@ public sealed partial class DecoratingScripController : Component
     public GameObject _cakeTopingDialoge;
     public GameObject _cakeToping_SubColorDialoge;
     public GameObject SingleColorSelectionDialoge;
-    int privousActiveItemPop;
+    public int privousActiveItemPop;
     public Texture2D[] girlsSkinTexureArry;
     public Texture2D[] girlEyeTextureArr;
     public Texture2D[] girlHairTextureArr;
@@ -91,26 +79,68 @@ public sealed partial class DecoratingScripController : Component
     public MeshRenderer LipMaterial;
     public MeshRenderer[] eysMaterial;
     public SkinnedMeshRenderer hairSkinnedMesh_Material;
-    int tempSkinID;
-    int nextButtonActivityCounter;
+    public int tempSkinID;
+    public int nextButtonActivityCounter;
 
-    protected internal override void Awake() => INSTANCE = this;
+    // the camera positions of the table's stages
+    public static readonly Vector3 DollCameraPos = new(-7.44f, -0.1f, -0.29f);
+    public static readonly Vector3 KnifeCameraPos = new(-10.3f, 0f, -0.4f);
 
-    protected internal override void Start() => _IsItemClicked = false;
+    protected internal override void Awake()
+    {
+        INSTANCE = this;
+        MoveCakeStandOnTableTop();
+        // the banner goes straight to the SDK, bottom of the screen
+        Platform.Ads.AdSdk.Current.ShowDefaultBanner(32);
+    }
+
+    protected internal override void Start() => SetValueOnStart();
+
+    void SetValueOnStart()
+    {
+        _BakePane_StartPos = backCakePane.transform.position;
+        _numberOfCakePane = 0;
+        _IsItemClicked = false;
+        blendShapeIndex = 0;
+        _cakeStackScript = cakeStack.GetComponent<CakeStack>();
+        backCakePane.GetComponent<MeshCollider>().enabled = false;
+    }
 
     protected internal override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !_IsItemClicked
-            && Physics.Raycast(Camera.main.ScreenPointToRay(Input.mousePosition), out var hit))
-        {
-            SoundManager.Instance.PlayAudio("PickUpItem", false);
-            if (hit.gameObject.CompareTag("knife")) HandPointer_DeActive();
-        }
-        if (Input.GetMouseButton(0) && Physics.Raycast(Camera.main.ScreenPointToRay(Input.mousePosition), out var held)
-            && held.gameObject.CompareTag("cream1") && IsTopingSeriveStart)
-            UnlockedToppingActive(temptoTopingId, held.gameObject);
+        if (Input.GetMouseButtonDown(0) && !_IsItemClicked) PointerDownDispatch();
+        if (Input.GetMouseButton(0)) HeldPointerDispatch();
         ConvetCakeintoShape_CallInUpdateFun();
     }
+
+    void PointerDownDispatch()
+    {
+        if (!Physics.Raycast(Camera.main.ScreenPointToRay(Input.mousePosition), out var hit)) return;
+        SoundManager.Instance.PlayAudio("PickUpItem", false);
+        switch (hit.gameObject.tag)
+        {
+            case "CakeBakingBowels":
+                HandPointer_DeActive();
+                PurBakeCakeOnCakeStand();
+                break;
+            case "ClickGirl":
+                HandPointer_DeActive();
+                Appear_DollSkinApplyFun(0);
+                break;
+            case "knife":
+                HandPointer_DeActive();
+                break;
+        }
+    }
+
+    void HeldPointerDispatch()
+    {
+        if (!IsTopingSeriveStart) return;
+        if (!Physics.Raycast(Camera.main.ScreenPointToRay(Input.mousePosition), out var hit)) return;
+        if (hit.gameObject.CompareTag("cream1")) UnlockedToppingActive(temptoTopingId, hit.gameObject);
+    }
+
+    // ---- hand pointer ----------------------------------------------------------------------------------
 
     void HandPointer_GetActive(Vector3 point)
     {
@@ -122,28 +152,41 @@ public sealed partial class DecoratingScripController : Component
     void DelayToActiveHandPointer()
     {
         HandPointer_Active();
-        HandPointer.transform.TweenPosition(Camera.main.WorldToScreenPoint(handpoint), 0.4f)
-            .OnComplete(() => HandPointer.GetComponent<LoopingAnimation>().enabled = true);
+        var tap = HandPointer.GetComponent<LoopingAnimation>();
+        HandPointer.transform.TweenPosition(Camera.main.WorldToScreenPoint(handpoint), 0.4f).OnComplete(() => tap.enabled = true);
     }
 
-    public void HandPointer_Active() { _IsItemClicked = false; HandPointer.SetActive(true); }
+    public void HandPointer_Active()
+    {
+        _IsItemClicked = false;
+        HandPointer.SetActive(true);
+    }
 
     public void HandPointer_DeActive()
     {
         _IsItemClicked = true;
         Tweens.Kill(HandPointer.transform);
+        // a showing still on its 0.1 s wait would bring the pointer back over something already taken
+        CancelInvoke(nameof(DelayToActiveHandPointer));
         HandPointer.SetActive(false);
     }
 
-    void MoveHandPointer_KnifeInLoop() =>
+    void MoveHandPointer_KnifeInLoop()
+    {
         HandPointer.transform.TweenPosition(Camera.main.WorldToScreenPoint(cakeBlendShapeGo.transform.position), 1f).OnComplete(() =>
             HandPointer.transform.TweenPosition(Camera.main.WorldToScreenPoint(knife.transform.position), 1f).OnComplete(MoveHandPointer_KnifeInLoop));
+    }
 
-    void CreamApplyMoveHandPointer_KnifeInLoop() =>
+    void CreamApplyMoveHandPointer_KnifeInLoop()
+    {
         HandPointer.transform.TweenPosition(Camera.main.WorldToScreenPoint(cakeBlendShapeGo.transform.position), 1f).OnComplete(() =>
             HandPointer.transform.TweenPosition(Camera.main.WorldToScreenPoint(CreamApplyKnifeObj.transform.position), 1f).OnComplete(CreamApplyMoveHandPointer_KnifeInLoop));
+    }
 
-    public void OnScreenStartCameraZoomInOut(Vector3 Pos, bool IsZoomIn) => camera.transform.TweenPosition(Pos, 0.5f).SetEase(Ease.Linear);
+    // ---- camera, effects, next and home ----------------------------------------------------------------
+
+    public void OnScreenStartCameraZoomInOut(Vector3 Pos, bool IsZoomIn) =>
+        camera.transform.TweenPosition(Pos, 0.5f).SetEase(Ease.Linear);
 
     public void SpawnPickItem_Vfx(Vector3 Pos)
     {
@@ -152,18 +195,24 @@ public sealed partial class DecoratingScripController : Component
         Obj.Destroy(fx, 1f);
     }
 
+    // ---- single colour dialog (the cream's colour) -----------------------------------------------------
+
     void GetApearColorSelectionDb()
     {
         CreamApplyKnifeObj.GetComponent<CreamPaintWithKnifeScript>().tempCleanTexuteColor = topingColorArr[0];
         SingleColorSelectionDialoge.SetActive(true);
-        ((RectTransform)SingleColorSelectionDialoge.transform).TweenAnchoredPosition(new Vector2(1900f, 0f), 0.5f);
+        ((RectTransform)SingleColorSelectionDialoge.transform).TweenAnchoredPosition(new Vector2(1900, 0), 0.5f);
     }
 
     public void GetDisApearColorSelectionDb() =>
-        ((RectTransform)SingleColorSelectionDialoge.transform).TweenAnchoredPosition(new Vector2(2500f, 0f), 0.5f)
+        ((RectTransform)SingleColorSelectionDialoge.transform).TweenAnchoredPosition(new Vector2(2500, 0), 0.5f)
             .OnComplete(() => SingleColorSelectionDialoge.SetActive(false));
 
-    public void GetColorSelectionID(int mecoloriD) { SoundManager.Instance.PlayAudio("UiClick", false); tempTopingColorId = mecoloriD; }
+    public void GetColorSelectionID(int mecoloriD)
+    {
+        SoundManager.Instance.PlayAudio("UiClick", false);
+        tempTopingColorId = mecoloriD;
+    }
 
     void ActiveNextButton() => nextbutton_Obj.SetActive(true);
     void DeActiveNextButton() => nextbutton_Obj.SetActive(false);
@@ -176,8 +225,9 @@ public sealed partial class DecoratingScripController : Component
         else if (nextButtonActivityCounter == 1) ShiftCakeBackAfterCompleteToping();
     }
 
-    public void BackToMainMenu() { SoundManager.Instance.PlayAudio("UiClick", false); Loading_Screen.LoadScene("MainMenue"); }
-
-    /// <summary>Stand-in for the locked items' choice of a topping button.</summary>
-    public void UnlockedItemApply_Function(string key, int index) { if (key == "Toping_Selection") ChooseTopping(index); }
+    public void BackToMainMenu()
+    {
+        SoundManager.Instance.PlayAudio("UiClick", false);
+        Loading_Screen.LoadScene("MainMenue");
+    }
 }

@@ -12,21 +12,14 @@ namespace CakeStudio.Game.Scenes;
 /// </summary>
 public static class DecoratingToolsScene
 {
-    /// <summary>Where the tools wait off the table, and where they lie on it.</summary>
-    public static readonly Vector3 KnifeTablePos = new(-6.55f, -1.93f, -1.45f);
-    static readonly Vector3 ToolsOffTable = new(-6.3f, -1.6f, -5.5f);
-    static readonly Vector3 TubeStart = new(-6.2f, -1.1f, -5.5f);
-    static readonly Vector3 PlateOnTable = new(-6.3f, -2.0f, -1.35f);
-
     /// <summary>Depth in front of the camera at which the dragged cream knife and tube follow the pointer.</summary>
-    public const float CreamKnifeDepth = 2.3f, TubeDepth = 2.85f;
+    public const float CreamKnifeDepth = 2.3f, TubeDepth = 2.35f;
 
-    /// <summary>The palette shared by the cream, the piping and the toppings.</summary>
-    public static readonly Color[] ColorPalette =
-    {
-        Palette.Pink.ToColor(), Palette.Sky.ToColor(), Palette.Mint.ToColor(), Palette.Lemon.ToColor(),
-        Palette.Lavender.ToColor(), Palette.Peach.ToColor(), Palette.Cream.ToColor(), Palette.Coral.ToColor(),
-    };
+    /// <summary>How far above the pointer the dragged tube's nozzle rides, so the finger never hides it.</summary>
+    public static readonly Vector3 NozzleAbovePointer = new(0f, 0.32f, 0f);
+
+    // where the tools wait off the table (screen right is world -z) and lie on it, from the cake's place
+    static readonly Vector3 KnifeOnTable = new(-0.85f, 0.02f, -0.75f), ToolsOffTable = new(-0.9f, 0.3f, -4.5f), PlateOnTable = new(-0.75f, 0.01f, -0.7f);
 
     /// <summary>The toppings in the order of their buttons, each with its look and whether it is coloured.</summary>
     public static readonly string[] ToppingNames = { "Cherry", "StarCandy", "HeartCandy", "Strawberry", "Pearl", "Flower", "ChocolateDrop" };
@@ -39,25 +32,30 @@ public static class DecoratingToolsScene
     {
         var cam = c.camera.GetComponent<Camera>();
         pipingViewEuler = c.camera.transform.eulerAngles;
-        c.topingColorArr = ColorPalette;
-        c.knife = CuttingKnife(c, cam);
-        c.CreamApplyKnifeObj = CreamKnife(c, cam);
-        c.creamTubeObj = CreamTube(c, cam, out var plate);
+        var place = c.cakeStandWithGirls.transform.position;
+        c.Knife_TablePos = place + KnifeOnTable;
+        c.knife = CuttingKnife(c, cam, place);
+        c.CreamApplyKnifeObj = CreamKnife(c, cam, place);
+        c.creamTubeObj = CreamTube(c, cam, place, out var plate);
         c.creamPlateObj = plate;
-        c.creamLayerObjArr = CreamPatterns(c.cakeBlendShapeGo.transform);
+        c.creamLayerObjArr = CreamPatterns(c.cakeBlendShapeGo.transform, c.belndCake_SMk.sharedMesh);
         c.creamLayer1_Material = new Material("CreamLayer") { mainTexture = CakeArt.CreamCoat(), color = Color.white };
         c.topingTemplatesArr = ToppingTemplates();
         ToppingDialog(c, canvas);
-        c.CompleteModeConfetties = FinishConfetti(c.cakeBlendShapeGo.transform.position);
-        if (c.Knife_TablePos == Vector3.Zero) c.Knife_TablePos = KnifeTablePos;
+        c.CompleteModeConfetties = FinishConfetti(place);
+        var done = new GameObject("BlendCakeCompleteVfx");
+        done.transform.position = place + new Vector3(0, 0.55f, 0);
+        TableArt.Sparkles(done, 0.35f, 40);
+        done.SetActive(false);
+        c.blendCakeComplete_vfx = done;
     }
 
     // ---- the knife ----------------------------------------------------------------------------------
 
-    static GameObject CuttingKnife(DecoratingScripController c, Camera cam)
+    static GameObject CuttingKnife(DecoratingScripController c, Camera cam, Vector3 place)
     {
         var knife = new GameObject("Knife") { tag = "knife" };
-        knife.transform.position = ToolsOffTable;
+        knife.transform.position = place + ToolsOffTable;
         knife.transform.eulerAngles = new Vector3(0, -70, 0);
         knife.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
         // the first child shows only while the knife cuts: crumbs falling from the blade
@@ -99,10 +97,10 @@ public static class DecoratingToolsScene
 
     // ---- the cream knife ----------------------------------------------------------------------------
 
-    static GameObject CreamKnife(DecoratingScripController c, Camera cam)
+    static GameObject CreamKnife(DecoratingScripController c, Camera cam, Vector3 place)
     {
         var knife = new GameObject("CreamKnife") { tag = "creamKnife" };
-        knife.transform.position = ToolsOffTable;
+        knife.transform.position = place + ToolsOffTable;
         knife.transform.eulerAngles = new Vector3(0, -90, -30);
         knife.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
         // the blade's end is at the pivot, where the pointer is while spreading; the handle reaches away from
@@ -136,18 +134,18 @@ public static class DecoratingToolsScene
 
     // ---- the piping tube ----------------------------------------------------------------------------
 
-    static GameObject CreamTube(DecoratingScripController c, Camera cam, out GameObject plate)
+    static GameObject CreamTube(DecoratingScripController c, Camera cam, Vector3 place, out GameObject plate)
     {
         plate = new GameObject("CreamPlate");
-        plate.transform.position = PlateOnTable;
-        plate.transform.localScale = new Vector3(0.42f, 0.42f, 0.42f);
+        plate.transform.position = place + PlateOnTable;
+        plate.transform.localScale = new Vector3(0.36f, 0.36f, 0.36f);
         Shape(plate, CakeArt.Plate(), Color.white);
 
         var tube = new GameObject("CreamTube");
-        tube.transform.position = TubeStart;
+        tube.transform.position = place + ToolsOffTable + new Vector3(0, 0.4f, 0);
         var grab = tube.AddComponent<SphereCollider>();
-        grab.radius = 0.32f;
-        grab.center = new Vector3(0, 0.45f, 0);
+        grab.radius = 0.3f;
+        grab.center = Vector3.Transform(NozzleAbovePointer, Quaternion.Inverse(Rotation.Euler(TubeWorkingPose))) + new Vector3(0, 0.3f, 0);
         grab.enabled = false;   // until the tube has come in
         var drag = tube.AddComponent<DrageController>();
         drag.decoratingScripController = c;
@@ -155,9 +153,11 @@ public static class DecoratingToolsScene
         drag.zpos = TubeDepth;
         drag.IsCreamTube = true;
 
-        // the tip is the tube's first child: the bag and nozzle, whose touch shows the dollops
+        // the tip is the tube's first child: the bag and nozzle, whose touch shows the dollops. It rides above
+        // the tube's own point, which is under the pointer while the tube is dragged
         var tip = new GameObject("CreamTubeTip");
         tip.transform.SetParent(tube.transform, false);
+        tip.transform.localPosition = Vector3.Transform(NozzleAbovePointer, Quaternion.Inverse(Rotation.Euler(TubeWorkingPose)));
         Shape(tip, CakeArt.PipingBag(), new Color(1f, 1f, 1f, 0.92f));
         var nozzle = new GameObject("Nozzle");
         nozzle.transform.SetParent(tip.transform, false);
@@ -180,11 +180,11 @@ public static class DecoratingToolsScene
         var apply = tip.AddComponent<CreamTubeApply>();
         apply.decoratingScripController = c;
         apply.creamPlateObj = plate;
-        apply.creamtubPlatePos = new Vector3(-6.2f, -1.3f, -3.6f);
-        apply.creamPlatebackPos = new Vector3(-6.3f, -2.0f, -3.8f);
+        apply.creamtubPlatePos = place + ToolsOffTable + new Vector3(0, 0.5f, 0);
+        apply.creamPlatebackPos = place + ToolsOffTable + new Vector3(0, 0, -0.5f);
         apply.tempCamera = cam;
         var done = new GameObject("CreamCompleteParticles");
-        done.transform.position = c.cakeBlendShapeGo.transform.position + new Vector3(0, 0.8f, 0);
+        done.transform.position = place + new Vector3(0, 0.5f, 0);
         apply.completeCreamParticals = Sparkles(done, 1.2f);
         done.SetActive(false);
         return tube;
@@ -193,46 +193,75 @@ public static class DecoratingToolsScene
     // ---- cream patterns -----------------------------------------------------------------------------
 
     /// <summary>The cream patterns, children of the blend cake so they turn with it: a ring round the hem, a
-    /// double ring, and a garland that winds up the skirt. Every pattern has more dollops than a round of
-    /// toppings needs.</summary>
-    static GameObject[] CreamPatterns(Transform cake)
+    /// double ring, and a garland that winds up the skirt, each dollop on the cake's carved surface. Every
+    /// pattern has more dollops than a round of toppings needs.</summary>
+    static GameObject[] CreamPatterns(Transform cake, Mesh blendCake)
     {
+        var carved = Carved(blendCake);
         var dollop = CakeArt.Dollop(DollopSize);
         var patterns = new List<GameObject>();
-        GameObject Pattern(string name, IEnumerable<(float t, float angle)> spots)
+        void Pattern(string name, IEnumerable<(float t, float angle)> spots)
         {
             var p = new GameObject(name);
             p.transform.SetParent(cake, false);
             int i = 0;
-            foreach (var (t, angle) in spots) Dollop(p.transform, dollop, $"Dollop{i++}", t, angle);
+            foreach (var (t, angle) in spots)
+                if (OnSurface(carved, t, angle) is var (point, normal)) Dollop(p.transform, dollop, $"Dollop{i++}", point, normal);
             p.SetActive(false);
             patterns.Add(p);
-            return p;
         }
-        Pattern("CreamPatternRing", Enumerable.Range(0, 10).Select(i => (0.12f, i * 36f)));
-        Pattern("CreamPatternDouble", Enumerable.Range(0, 8).Select(i => (0.1f, i * 45f)).Concat(Enumerable.Range(0, 6).Select(i => (0.55f, i * 60f + 30f))));
-        Pattern("CreamPatternGarland", Enumerable.Range(0, 12).Select(i => (0.12f + 0.5f * (0.5f + 0.5f * MathF.Sin(i * MathF.PI / 3f)), i * 30f)));
+        Pattern("CreamPatternRing", Enumerable.Range(0, 10).Select(i => (0.1f, i * 36f)));
+        Pattern("CreamPatternDouble", Enumerable.Range(0, 9).Select(i => (0.08f, i * 40f)).Concat(Enumerable.Range(0, 7).Select(i => (0.5f, i * 360f / 7 + 20f))));
+        Pattern("CreamPatternGarland", Enumerable.Range(0, 12).Select(i => (0.1f + 0.45f * (0.5f + 0.5f * MathF.Sin(i * MathF.PI / 3f)), i * 30f)));
         return patterns.ToArray();
     }
 
-    /// <summary>Where the carved cake's surface is, <paramref name="t"/> of the way up its side, and which way it faces.</summary>
-    public static (Vector3 point, Vector3 normal) OnCarvedCake(float t, float angleDegrees)
+    /// <summary>The blend cake as the knife leaves it (its first shape at a weight between 90 and 93).</summary>
+    static Mesh Carved(Mesh blendCake)
     {
-        const float w = 0.915f;   // the carved shape's weight, 90 to 93
-        float Radius(float k) => 0.56f + w * (0.54f - 0.38f * k * k + 0.03f * MathF.Sin(MathF.PI * k) - 0.56f);
-        float Height(float k) => (0.9f + w * (CakeArt.CakeHeight - 0.9f)) * k;
-        float a = angleDegrees * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
-        float r = Radius(t), dr = (Radius(t + 0.01f) - Radius(t - 0.01f)) / 0.02f, dy = Height(1f);
-        var point = new Vector3(r * cos, Height(t), r * sin);
-        var normal = Vector3.Normalize(new Vector3(dy * cos, -dr, dy * sin));
-        return (point, normal);
+        const float w = 0.915f;
+        var v = (Vector3[])blendCake.vertices.Clone();
+        var dv = blendCake.blendShapes.Count > 0 ? blendCake.blendShapes[0].deltaVertices : null;
+        if (dv != null) for (int i = 0; i < v.Length && i < dv.Length; i++) v[i] += dv[i] * w;
+        return new Mesh { vertices = v, triangles = blendCake.triangles };
     }
 
-    const float DollopSize = 0.095f;
-
-    static void Dollop(Transform pattern, Mesh mesh, string name, float t, float angle)
+    /// <summary>Where the carved cake's side is, <paramref name="t"/> of the way up it, seen from outside at
+    /// <paramref name="angleDegrees"/> round: a ray towards the axis, its nearest triangle.</summary>
+    static (Vector3 point, Vector3 normal)? OnSurface(Mesh m, float t, float angleDegrees)
     {
-        var (point, normal) = OnCarvedCake(t, angle);
+        var b = m.Bounds;
+        float a = angleDegrees * MathF.PI / 180f;
+        var dir = new Vector3(-MathF.Cos(a), 0, -MathF.Sin(a));
+        var origin = new Vector3(0, b.min.Y + (b.max.Y - b.min.Y) * t, 0) - dir * 10f;
+        var v = m.vertices; var tri = m.triangles;
+        float best = float.MaxValue; Vector3 normal = default;
+        for (int i = 0; i + 2 < tri.Length; i += 3)
+        {
+            Vector3 v0 = v[tri[i]], e1 = v[tri[i + 1]] - v0, e2 = v[tri[i + 2]] - v0;
+            var p = Vector3.Cross(dir, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-12f) continue;
+            var s0 = origin - v0;
+            float u = Vector3.Dot(s0, p) / det;
+            if (u < 0 || u > 1) continue;
+            var q = Vector3.Cross(s0, e1);
+            float w = Vector3.Dot(dir, q) / det;
+            if (w < 0 || u + w > 1) continue;
+            float d = Vector3.Dot(e2, q) / det;
+            if (d <= 0 || d >= best) continue;
+            best = d;
+            normal = Vector3.Normalize(Vector3.Cross(e1, e2));
+        }
+        if (best == float.MaxValue) return null;
+        if (Vector3.Dot(normal, dir) > 0) normal = -normal;
+        return (origin + dir * best, normal);
+    }
+
+    const float DollopSize = 0.075f;
+
+    static void Dollop(Transform pattern, Mesh mesh, string name, Vector3 point, Vector3 normal)
+    {
         var go = new GameObject(name) { tag = "cream1" };
         go.transform.SetParent(pattern, false);
         // the dollop's origin is its tip, where a topping sits; its base rests on the cake's surface
@@ -259,7 +288,7 @@ public static class DecoratingToolsScene
 
     static GameObject[] ToppingTemplates()
     {
-        GameObject Topping(string name, Mesh mesh, bool textured, Texture2D texture = null, float size = 0.17f, bool flat = false)
+        GameObject Topping(string name, Mesh mesh, bool textured, Texture2D texture = null, float size = 0.14f, bool flat = false)
         {
             var t = GameObject.CreateTemplate(name);
             // a flat candy stands up to face the table's camera
@@ -279,8 +308,8 @@ public static class DecoratingToolsScene
             Topping("Cherry", CakeArt.Cherry(), false),
             Topping("StarCandy", CakeArt.StarCandy(), false, flat: true),
             Topping("HeartCandy", CakeArt.HeartCandy(), false, flat: true),
-            Topping("Strawberry", CakeArt.Strawberry(), true, CakeArt.StrawberrySkin(), 0.19f),
-            Topping("Pearl", CakeArt.Pearl(), false, null, 0.15f),
+            Topping("Strawberry", CakeArt.Strawberry(), true, CakeArt.StrawberrySkin(), 0.16f),
+            Topping("Pearl", CakeArt.Pearl(), false, null, 0.12f),
             Topping("Flower", CakeArt.Flower(), false, flat: true),
             Topping("ChocolateDrop", CakeArt.ChocolateDrop(), true, CakeArt.ChocolateStripes()),
         };
@@ -296,12 +325,12 @@ public static class DecoratingToolsScene
         Place(dialog, new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(480, 1000), new Vector2(0, 0.5f));
         var strip = Image("ToppingColorDialog", dialog.transform, UiSprites.Panel, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(170, 930));
         ((RectTransform)strip.transform).pivot = new Vector2(1, 0.5f);
-        for (int i = 0; i < ColorPalette.Length; i++)
+        for (int i = 0; i < c.topingColorArr.Length; i++)
         {
             int index = i;
             var b = Button($"ToppingColor{i}", strip.transform, CakeArt.Swatch, TopCenter, new Vector2(0, -70 - i * 112), new Vector2(104, 104),
                 () => c.ChangedColor_CurrentActiveTopingItem(index));
-            b.GetComponent<Image>().color = ColorPalette[i];
+            b.GetComponent<Image>().color = c.topingColorArr[i];
         }
         var panel = Image("ToppingPanel", dialog.transform, UiSprites.Panel, Center, Vector2.Zero, new Vector2(480, 1000));
         var highlights = new Image[ToppingNames.Length];
@@ -324,10 +353,10 @@ public static class DecoratingToolsScene
 
     // ---- effects ------------------------------------------------------------------------------------
 
-    static ParticleSystem FinishConfetti(Vector3 cake)
+    static ParticleSystem FinishConfetti(Vector3 place)
     {
         var go = new GameObject("CompleteModeConfetties");
-        go.transform.position = cake + new Vector3(0.2f, 2.2f, 0);
+        go.transform.position = place + new Vector3(0.3f, 1.5f, 0);
         var ps = go.AddComponent<ParticleSystem>();
         ps.sprite = UiSprites.Confetti[0];
         var m = ps.main;
@@ -344,7 +373,7 @@ public static class DecoratingToolsScene
         ps.emission.bursts = new[] { new Burst(0f, 60) };
         ps.shape.shapeType = ParticleShapeType.Box;
         ps.shape.axis = ParticleShapeAxis.Up;
-        ps.shape.boxSize = new Vector3(2.4f, 0.1f, 3.2f);
+        ps.shape.boxSize = new Vector3(1.6f, 0.1f, 2.4f);
         go.SetActive(false);
         return ps;
     }

@@ -18,6 +18,6 @@ public static class GameScenes
         world.scenes.Register(MainMenu, MainMenueScene.Build);
         world.scenes.Register(Shop, ShopingScene.Build);
         world.scenes.Register(Kitchen, () => SimpleRoomScene.Build(Kitchen, Decorating, "The kitchen opens soon!"));
-        world.scenes.Register(Decorating, DecoratingStandInScene.Build);
+        world.scenes.Register(Decorating, CakeDecorationScene.Build);
     }
 }
