@@ -13,8 +13,10 @@ public sealed class CakeToolsBot : BotScene
 {
     World world;
     int sceneLoad;
+    const int StrokeFrames = 240;
+
     bool creamColorPicked, pipingColorPicked, shared;
-    int toppingChoice, stroke;
+    int toppingChoice, toppingStrokes, stroke, strokeFrames;
 
     public override string scene => "cakeDecoration_Tembly";
 
@@ -25,7 +27,7 @@ public sealed class CakeToolsBot : BotScene
         {
             world = w; sceneLoad = w.scenes.loadCount;
             creamColorPicked = pipingColorPicked = shared = false;
-            toppingChoice = stroke = 0;
+            toppingChoice = toppingStrokes = stroke = strokeFrames = 0;
         }
         if (Loading()) return;
         Act(bot, this);
@@ -54,6 +56,7 @@ public sealed class CakeToolsBot : BotScene
         var next = BotUi.FindActive("NextButton");
         if (next != null && !Tweens.IsTweening(next.transform))
         {
+            if (bot.input.Held) { Release(bot, 10); return true; }
             bot.Reach("table: presses next");
             bot.TapUi(next, 30);
             return true;
@@ -73,55 +76,85 @@ public sealed class CakeToolsBot : BotScene
             return true;
         }
 
-        // the cream knife: a colour first, then strokes over the cake
+        // the cream knife: a colour first, then long strokes over the cake, steered afresh every few frames as
+        // the camera leans in
         var creamKnife = BotUi.FindActive("CreamKnife");
         if (creamKnife != null)
         {
+            if (bot.input.Held)
+            {
+                if (state.strokeFrames >= StrokeFrames) { Release(bot, 20); return true; }
+                var at = OnCake(cake, state.stroke, state.strokeFrames);
+                Steer(bot, at, 6, 0);
+                state.strokeFrames += 6;
+                return true;
+            }
             if (Tweens.IsTweening(creamKnife.transform)) return true;
             if (!state.creamColorPicked && ColorDialogMoving()) return true;   // let it come in, then choose
             if (!state.creamColorPicked && PickColor(bot, "Colour", 2)) { state.creamColorPicked = true; return true; }
-            var grip = creamKnife.GetComponent<Collider>();
             bot.Reach("table: spreads the cream");
-            bot.Drag(Sweep(BotUi.ScreenOf(grip.bounds.center), cake, state.stroke++), 1, 20);
+            var grip = BotUi.ScreenOf(creamKnife.GetComponent<Collider>().bounds.center);
+            bot.input.Press(grip);
+            bot.input.HoldAt(grip, 2);
+            state.stroke++;
+            state.strokeFrames = 0;
             return true;
         }
 
-        // the tube: a colour first, then a drag through every hidden dollop that faces us
+        // the tube: a colour first, then held on, from one hidden dollop that faces us to the next
         var tube = BotUi.FindActive("CreamTube");
         if (tube != null && tube.CompareTag("creamTube"))
         {
             var grab = tube.GetComponent<Collider>();
+            if (bot.input.Held)
+            {
+                var target = Nearest(Dollops(cake, hidden: true), bot.input.Position);
+                if (target is not Vector2 spot || !grab.enabled || state.strokeFrames > 600) { Release(bot, 20); return true; }
+                // the nozzle rides above the pointer: bring the nozzle, not the finger, onto the dollop
+                var nozzle = BotUi.ScreenOf(tube.transform.GetChild(0).position) - BotUi.ScreenOf(tube.transform.position);
+                Steer(bot, spot - nozzle, 5, 3);
+                state.strokeFrames += 8;
+                return true;
+            }
             if (grab.enabled && !Tweens.IsTweening(tube.transform))
             {
                 if (!state.pipingColorPicked && ColorDialogMoving()) return true;
                 if (!state.pipingColorPicked && PickColor(bot, "Colour", 7)) { state.pipingColorPicked = true; return true; }
-                var spots = Dollops(cake, hidden: true);
-                if (spots.Count == 0) return true;   // the cake turns the rest round to us
+                if (Dollops(cake, hidden: true).Count == 0) return true;   // the cake turns the rest round to us
                 bot.Reach("table: pipes the cream");
-                var path = new List<Vector2> { BotUi.ScreenOf(grab.bounds.center) };
-                foreach (var s in spots) { path.Add(s); path.Add(s); path.Add(s); }
-                bot.Drag(path, 3, 20);
+                var at = BotUi.ScreenOf(grab.bounds.center);
+                bot.input.Press(at);
+                bot.input.HoldAt(at, 2);
+                state.strokeFrames = 0;
                 return true;
             }
         }
 
-        // the toppings: choose one, then sweep a held pointer over the dollops still bare
+        // the toppings: choose one, then sweep a held pointer from bare dollop to bare dollop
         var dialog = BotUi.FindActive("CakeToppingDialog");
         if (dialog != null)
         {
-            if (Tweens.IsTweening(dialog.transform)) return true;
-            if (state.toppingChoice == 0 || bot.world.time.frameCount % 5 == 0 && state.toppingChoice < 3)
+            if (bot.input.Held)
             {
-                if (PickTopping(bot, state.toppingChoice)) { state.toppingChoice++; return true; }
+                var target = Nearest(Dollops(cake, hidden: false), bot.input.Position);
+                if (target is not Vector2 spot || state.strokeFrames > 90) { Release(bot, 10); return true; }
+                Steer(bot, spot, 4, 3);
+                state.strokeFrames += 7;
+                return true;
             }
-            var bare = Dollops(cake, hidden: false);
-            if (bare.Count == 0) return true;
+            if (Tweens.IsTweening(dialog.transform)) return true;
+            if (state.toppingChoice == 0 || state.toppingStrokes % 2 == 1 && state.toppingChoice <= state.toppingStrokes / 2)
+                if (PickTopping(bot, state.toppingChoice)) { state.toppingChoice++; return true; }
+            var first = Dollops(cake, hidden: false);
+            if (first.Count == 0) return true;
             bot.Reach("table: puts toppings on");
-            var path = new List<Vector2>();
-            foreach (var s in bare.Take(3)) { path.Add(s); path.Add(s); path.Add(s); }
-            bot.Drag(path, 4, 20);
+            bot.input.Press(first[0]);
+            bot.input.HoldAt(first[0], 2);
+            state.strokeFrames = 0;
+            state.toppingStrokes++;
             return true;
         }
+        if (bot.input.Held) { Release(bot, 10); return true; }
         return knife != null || creamKnife != null;
     }
 
@@ -131,23 +164,38 @@ public sealed class CakeToolsBot : BotScene
         return BotUi.ScreenOf(b.center - new Vector3(0, b.extents.Y * 0.25f, 0));
     }
 
-    // from the knife's grip onto the cake, then a zigzag over its front
-    static List<Vector2> Sweep(Vector2 grip, GameObject cake, int stroke)
+    // a point of a zigzag over the cake's front as it shows now, so many frames into a stroke
+    static Vector2 OnCake(GameObject cake, int stroke, int frame)
     {
         var b = cake.GetComponent<Renderer>().bounds;
         var centre = BotUi.ScreenOf(b.center);
-        var edge = BotUi.ScreenOf(b.center + new Vector3(0, 0, b.extents.Z));
+        var side = BotUi.ScreenOf(b.center + new Vector3(0, 0, b.extents.Z));
         var top = BotUi.ScreenOf(b.center + new Vector3(0, b.extents.Y, 0));
-        float rx = MathF.Abs(edge.X - centre.X) * 0.55f, ry = MathF.Abs(top.Y - centre.Y) * 0.6f;
-        var path = new List<Vector2> { grip, grip, centre };
-        for (int i = 0; i <= 120; i++)
-        {
-            float t = i / 120f;
-            float x = centre.X + rx * MathF.Sin(t * MathF.PI * 6 + stroke);
-            float y = centre.Y + ry * (MathF.Cos(t * MathF.PI * (1.5f + stroke % 3)) * 0.9f);
-            path.Add(new Vector2(x, y));
-        }
-        return path;
+        float rx = MathF.Abs(side.X - centre.X) * 0.6f, ry = MathF.Abs(top.Y - centre.Y) * 0.7f;
+        float t = frame / (float)StrokeFrames;
+        return new Vector2(centre.X + rx * MathF.Sin(t * MathF.PI * 7 + stroke), centre.Y + ry * MathF.Cos(t * MathF.PI * (2 + stroke % 3)));
+    }
+
+    // moves the held pointer to a point over some frames and rests there a few more, still held
+    static void Steer(PlayerBot bot, Vector2 to, int frames, int rest)
+    {
+        var from = bot.input.Position;
+        for (int k = 1; k <= frames; k++) bot.input.HoldAt(Vector2.Lerp(from, to, (float)k / frames));
+        bot.input.HoldAt(to, rest);
+    }
+
+    static void Release(PlayerBot bot, int waitAfter)
+    {
+        bot.input.Release(bot.input.Position);
+        bot.Wait(waitAfter);
+    }
+
+    static Vector2? Nearest(List<Vector2> spots, Vector2 from)
+    {
+        Vector2? best = null;
+        foreach (var s in spots)
+            if (best == null || Vector2.DistanceSquared(s, from) < Vector2.DistanceSquared(best.Value, from)) best = s;
+        return best;
     }
 
     static bool ColorDialogMoving()

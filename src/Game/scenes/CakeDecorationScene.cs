@@ -18,9 +18,9 @@ public static class CakeDecorationScene
     public const int Layers = 3;
 
     // the table top and the cake's place on it
-    public const float TableTop = -1.05f;
+    public const float TableTop = -1.85f;
     public static readonly Vector3 CakePlace = new(-5.5f, TableTop, -0.64f);
-    public static readonly Vector3 CameraEuler = new(5f, 90f, 0f);
+    public static readonly Vector3 CameraEuler = new(12f, 90f, 0f);
 
     // the tin is scaled so that 15 of its units along its own z are the way from its table spot to the stand
     public const float TinScale = 0.12f;
@@ -55,7 +55,7 @@ public static class CakeDecorationScene
         RenderSettings.ambientLight = new Color(0.56f, 0.52f, 0.56f);
         Sun(new Vector3(42f, 62f, 0f), 0.78f);
 
-        var cam = MainCamera(DecoratingScripController.KnifeCameraPos, CameraEuler, 40f);
+        var cam = MainCamera(DecoratingScripController.KnifeCameraPos, CameraEuler, 50f);
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 200f;
         var loading = SceneServices();

@@ -138,10 +138,11 @@ public static class DecoratingToolsScene
     {
         plate = new GameObject("CreamPlate");
         plate.transform.position = place + PlateOnTable;
-        plate.transform.localScale = new Vector3(0.36f, 0.36f, 0.36f);
+        plate.transform.localScale = new Vector3(0.26f, 0.26f, 0.26f);
         Shape(plate, CakeArt.Plate(), Color.white);
 
         var tube = new GameObject("CreamTube");
+        tube.transform.localScale = new Vector3(0.62f, 0.62f, 0.62f);
         tube.transform.position = place + ToolsOffTable + new Vector3(0, 0.4f, 0);
         var grab = tube.AddComponent<SphereCollider>();
         grab.radius = 0.3f;
@@ -174,8 +175,8 @@ public static class DecoratingToolsScene
         var view = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(pipingViewEuler));
         touchAt.transform.localRotation = Quaternion.Inverse(Rotation.Euler(TubeWorkingPose)) * FromTo(Vector3.UnitY, view);
         var touch = touchAt.AddComponent<CapsuleCollider>();
-        touch.radius = 0.09f;
-        touch.height = 1.3f;
+        touch.radius = 0.14f;    // in the tube's own size: about 0.09 in the room
+        touch.height = 2.1f;
         tip.AddComponent<Rigidbody>().isKinematic = true;
         var apply = tip.AddComponent<CreamTubeApply>();
         apply.decoratingScripController = c;
