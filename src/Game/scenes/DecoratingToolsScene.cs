@@ -211,9 +211,9 @@ public static class DecoratingToolsScene
             p.SetActive(false);
             patterns.Add(p);
         }
-        Pattern("CreamPatternRing", Enumerable.Range(0, 12).Select(i => (0.1f, i * 30f)));
+        Pattern("CreamPatternRing", Enumerable.Range(0, 14).Select(i => (0.1f, i * 360f / 14)));
         Pattern("CreamPatternDouble", Enumerable.Range(0, 9).Select(i => (0.08f, i * 40f)).Concat(Enumerable.Range(0, 7).Select(i => (0.5f, i * 360f / 7 + 20f))));
-        Pattern("CreamPatternGarland", Enumerable.Range(0, 12).Select(i => (0.1f + 0.45f * (0.5f + 0.5f * MathF.Sin(i * MathF.PI / 3f)), i * 30f)));
+        Pattern("CreamPatternGarland", Enumerable.Range(0, 14).Select(i => (0.1f + 0.45f * (0.5f + 0.5f * MathF.Sin(i * MathF.PI * 2 / 7f)), i * 360f / 14)));
         return patterns.ToArray();
     }
 
