@@ -16,7 +16,7 @@ public sealed class CakeToolsBot : BotScene
     const int StrokeFrames = 240;
 
     bool creamColorPicked, pipingColorPicked, shared;
-    int toppingChoice, toppingStrokes, stroke, strokeFrames;
+    int toppingChoice, toppingStrokes, toppingColors, stroke, strokeFrames;
 
     public override string scene => "cakeDecoration_Tembly";
 
@@ -27,7 +27,7 @@ public sealed class CakeToolsBot : BotScene
         {
             world = w; sceneLoad = w.scenes.loadCount;
             creamColorPicked = pipingColorPicked = shared = false;
-            toppingChoice = toppingStrokes = stroke = strokeFrames = 0;
+            toppingChoice = toppingStrokes = toppingColors = stroke = strokeFrames = 0;
         }
         if (Loading()) return;
         Act(bot, this);
@@ -92,7 +92,7 @@ public sealed class CakeToolsBot : BotScene
             if (Tweens.IsTweening(creamKnife.transform)) return true;
             if (!state.creamColorPicked && ColorDialogMoving()) return true;   // let it come in, then choose
             if (!state.creamColorPicked && PickColor(bot, "Colour", 2)) { state.creamColorPicked = true; return true; }
-            bot.Reach("table: spreads the cream");
+            bot.Reach(state.stroke >= 3 ? "table: spreads more cream" : "table: spreads the cream");
             var grip = BotUi.ScreenOf(creamKnife.GetComponent<Collider>().bounds.center);
             bot.input.Press(grip);
             bot.input.HoldAt(grip, 2);
@@ -143,6 +143,17 @@ public sealed class CakeToolsBot : BotScene
                 return true;
             }
             if (Tweens.IsTweening(dialog.transform)) return true;
+            // after a topping that takes colours the colour strip comes out: pick one for the next ones
+            var strip = BotUi.FindActive("ToppingColorDialog");
+            if (strip != null && !Tweens.IsTweening(strip.transform) && state.toppingColors < state.toppingChoice
+                && ((RectTransform)strip.transform).anchoredPosition.X < 0
+                && BotUi.FindActive("ToppingColor" + (1 + 3 * state.toppingColors) % 8) is { } swatch)
+            {
+                state.toppingColors++;
+                bot.Reach("table: picks a topping colour");
+                bot.TapUi(swatch, 15);
+                return true;
+            }
             if (state.toppingChoice == 0 || state.toppingStrokes % 2 == 1 && state.toppingChoice <= state.toppingStrokes / 2)
                 if (PickTopping(bot, state.toppingChoice)) { state.toppingChoice++; return true; }
             var first = Dollops(cake, hidden: false);

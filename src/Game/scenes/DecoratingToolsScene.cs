@@ -19,7 +19,7 @@ public static class DecoratingToolsScene
     public static readonly Vector3 NozzleAbovePointer = new(0f, 0.32f, 0f);
 
     // where the tools wait off the table (screen right is world -z) and lie on it, from the cake's place
-    static readonly Vector3 KnifeOnTable = new(-0.85f, 0.02f, -0.75f), ToolsOffTable = new(-0.9f, 0.3f, -4.5f), PlateOnTable = new(-0.75f, 0.01f, -0.7f);
+    static readonly Vector3 KnifeOnTable = new(-0.85f, 0.02f, -0.75f), ToolsOffTable = new(-0.9f, 0.3f, -4.5f), PlateOnTable = new(-0.3f, 0.01f, -0.95f);
 
     /// <summary>The toppings in the order of their buttons, each with its look and whether it is coloured.</summary>
     public static readonly string[] ToppingNames = { "Cherry", "StarCandy", "HeartCandy", "Strawberry", "Pearl", "Flower", "ChocolateDrop" };
@@ -138,7 +138,7 @@ public static class DecoratingToolsScene
     {
         plate = new GameObject("CreamPlate");
         plate.transform.position = place + PlateOnTable;
-        plate.transform.localScale = new Vector3(0.26f, 0.26f, 0.26f);
+        plate.transform.localScale = new Vector3(0.22f, 0.22f, 0.22f);
         Shape(plate, CakeArt.Plate(), Color.white);
 
         var tube = new GameObject("CreamTube");

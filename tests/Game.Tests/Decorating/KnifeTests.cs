@@ -81,3 +81,21 @@ public class KnifeTests
         Assert.True(kit.c.knife.activeSelf);
     }
 }
+
+public class KnifeLongFrameTests
+{
+    [Fact]
+    public void Frames_so_long_that_the_weight_would_jump_past_93_still_complete_the_cut_at_90()
+    {
+        using var kit = new ToolsKit();
+        kit.ToKnife();
+        var at = kit.OnCake();
+        kit.host.input.Press(at);
+        kit.host.input.HoldAt(at, 40);
+        // 0.2 s a frame: 8 weight a step, from 88 straight to 96
+        for (int i = 0; i < 20 && kit.c.knife.activeSelf; i++) kit.world.Frame(0.2f, kit.host.input, () => { });
+        Assert.False(kit.c.knife.activeSelf);
+        Assert.Equal(90f, kit.Weight);
+        kit.NoFailures();
+    }
+}

@@ -93,4 +93,27 @@ public class PipingTests
         Assert.All(kit.Dollops, d => Assert.False(d.GetComponent<MeshRenderer>().enabled));
         kit.NoFailures();
     }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void A_window_resized_mid_drag_keeps_the_tube_under_the_pointer(int width, int height)
+    {
+        using var kit = new ToolsKit();
+        kit.ToTube();
+        var tube = kit.c.creamTubeObj.transform;
+        var host = kit.host;
+        host.input.Press(kit.Screen(kit.c.creamTubeObj));
+        host.input.HoldAt(kit.Screen(kit.c.creamTubeObj), 3);
+        host.Flush();
+        kit.world.SetScreen(width, height);
+        var to = new Vector2(width * 0.45f, height * 0.4f);
+        host.input.HoldAt(to, 5);
+        host.Flush();
+        var expected = Camera.main.ScreenToWorldPoint(new Vector3(to.X, to.Y, tube.GetComponent<DrageController>().zpos));
+        Assert.True(Vector3.Distance(expected, tube.position) < 1e-3f);
+        host.input.Release(to);
+        host.Frames(40);
+        kit.NoFailures();
+    }
 }
