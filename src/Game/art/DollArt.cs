@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
@@ -17,6 +18,10 @@ public static class DollArt
     public const float HeadRadius = 0.13f;
     public static readonly Vector3 HeadCentre = new(0, 0.355f, 0);
     const int TexSize = 512;
+
+    // every picture is drawn once, on first use, and shared by every later table
+    static readonly ConcurrentDictionary<string, Lazy<Texture2D>> textures = new();
+    static Texture2D Cached(string name, Func<Texture2D> draw) => textures.GetOrAdd(name, _ => new Lazy<Texture2D>(draw)).Value;
 
     // field rectangles of the body texture in uv (0..1, v up)
     static readonly (float u0, float v0, float u1, float v1) BodiceField = (0, 0, 0.5f, 0.5f), NeckField = (0.5f, 0, 0.75f, 0.5f),
@@ -82,7 +87,9 @@ public static class DollArt
             float face = Smooth(-0.05f, -0.32f, d.Z) * Smooth(fringe + 0.04f, fringe - 0.06f, d.Y) * Smooth(0.86f, 0.7f, MathF.Abs(d.X));
             float under = Smooth(-0.35f, -0.6f, d.Y) * Smooth(0.3f, -0.1f, d.Z);
             float f = MathF.Max(face, under);
-            cap.vertices[i] = d * (r + (HeadRadius * 0.82f - r) * f);
+            // a little more hair over the crown and at the back, closer to the head at the temples
+            float full = r * (0.985f + 0.05f * MathF.Max(0, d.Y) + 0.035f * MathF.Max(0, d.Z));
+            cap.vertices[i] = d * (full + (HeadRadius * 0.82f - full) * f);
             cap.normals[i] = d;
         }
         cap.MarkChanged();
@@ -232,7 +239,7 @@ public static class DollArt
     };
 
     /// <summary>The doll's body texture in a cloth: her skin and face, the bodice, the sleeves.</summary>
-    public static Texture2D BodyTexture(Cloth cloth) => Render(TexSize, TexSize, c => DrawBody(c, cloth), "Doll" + cloth.name);
+    public static Texture2D BodyTexture(Cloth cloth) => Cached("Doll" + cloth.name, () => Render(TexSize, TexSize, c => DrawBody(c, cloth), "Doll" + cloth.name));
 
     static SKRect Field((float u0, float v0, float u1, float v1) f) =>
         new(f.u0 * TexSize, (1 - f.v1) * TexSize, f.u1 * TexSize, (1 - f.v0) * TexSize);
@@ -441,7 +448,7 @@ public static class DollArt
 
     /// <summary>A big, shining cartoon eye: white, a large coloured iris with a dark pupil, two catchlights and
     /// a soft lash line with a flick at the outer corner (the right of the picture).</summary>
-    public static Texture2D EyeTexture(int i) => Render(128, 160, c => DrawEye(c, 128, 160, EyeColours[i].iris, i), "Eye" + EyeColours[i].name);
+    public static Texture2D EyeTexture(int i) => Cached("Eye" + EyeColours[i].name, () => Render(128, 160, c => DrawEye(c, 128, 160, EyeColours[i].iris, i), "Eye" + EyeColours[i].name));
 
     public static void DrawEye(SKCanvas c, float w, float h, SKColor iris, int style)
     {
@@ -481,7 +488,7 @@ public static class DollArt
 
     public enum LipShape { Smile, Heart, Grin, Small }
 
-    public static Texture2D LipsTexture(int i) => Render(160, 96, c => DrawLips(c, 160, 96, LipStyles[i].colour, LipStyles[i].shape), "Lips" + LipStyles[i].name);
+    public static Texture2D LipsTexture(int i) => Cached("Lips" + LipStyles[i].name, () => Render(160, 96, c => DrawLips(c, 160, 96, LipStyles[i].colour, LipStyles[i].shape), "Lips" + LipStyles[i].name));
 
     public static void DrawLips(SKCanvas c, float w, float h, SKColor col, LipShape shape)
     {
@@ -542,7 +549,7 @@ public static class DollArt
 
     /// <summary>Hair: its colour with soft strands and a shine, and its accessory on the doll's left, above the
     /// fringe (the cap is the top 70 % of the picture, the fall the bottom 30 %).</summary>
-    public static Texture2D HairTexture(int i) => Render(512, 512, c => DrawHair(c, 512, 512, i), "Hair" + HairStyles[i].name);
+    public static Texture2D HairTexture(int i) => Cached("Hair" + HairStyles[i].name, () => Render(512, 512, c => DrawHair(c, 512, 512, i), "Hair" + HairStyles[i].name));
 
     static void DrawHair(SKCanvas c, float w, float h, int i)
     {
@@ -559,7 +566,10 @@ public static class DollArt
                 c.DrawPath(s, k % 3 == 0 ? light : strand);
             }
         // a ring of shine round the crown
-        using (var shine = Stroke(SKColors.White.WithAlpha(90), 10)) c.DrawLine(0, h * 0.2f, w, h * 0.2f, shine);
+        using (var shine = Shaded(Vertical(new SKRect(0, h * 0.12f, 0, h * 0.3f), SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(38))))
+            c.DrawRect(0, h * 0.12f, w, h * 0.09f, shine);
+        using (var shine = Shaded(Vertical(new SKRect(0, h * 0.21f, 0, h * 0.3f), SKColors.White.WithAlpha(38), SKColors.White.WithAlpha(0))))
+            c.DrawRect(0, h * 0.21f, w, h * 0.09f, shine);
         // the accessory sits above the fringe at the front left (u about 0.64, v about 0.72 of the cap)
         float ax = w * 0.64f, ay = h * (1 - (0.3f + 0.7f * 0.72f));
         float front = w * 0.75f;

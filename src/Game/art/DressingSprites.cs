@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
@@ -15,7 +16,12 @@ public static class DressingSprites
 
     public enum Tab { Cloth, Eyes, Hair, Lips }
 
-    public static Sprite ItemPanel(int w, int h) => RenderSprite("DollItemPanel", w, h, c =>
+    // every sprite is drawn once, on first use, and shared by every later table
+    static readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new();
+    static Sprite Cached(string name, int w, int h, Action<SKCanvas> draw) =>
+        sprites.GetOrAdd($"{name}{w}x{h}", _ => new Lazy<Sprite>(() => RenderSprite(name, w, h, draw))).Value;
+
+    public static Sprite ItemPanel(int w, int h) => Cached("DollItemPanel", w, h, c =>
     {
         var r = new SKRect(8, 8, w - 8, h - 8);
         using var path = RoundRect(r, 48);
@@ -26,7 +32,7 @@ public static class DressingSprites
         for (float x = 40; x < w - 30; x += 44) c.DrawCircle(x, h - 30, 6, dots);
     });
 
-    public static Sprite TabStrip(int w, int h) => RenderSprite("DollTabStrip", w, h, c =>
+    public static Sprite TabStrip(int w, int h) => Cached("DollTabStrip", w, h, c =>
     {
         var r = new SKRect(6, 6, w - 6, h - 6);
         using var path = RoundRect(r, w / 2f - 6);
@@ -35,7 +41,7 @@ public static class DressingSprites
         using (var e = Stroke(SKColors.White, 7)) c.DrawPath(path, e);
     });
 
-    public static Sprite TabButton(Tab tab) => RenderSprite("Tab" + tab, TabSize, TabSize, c =>
+    public static Sprite TabButton(Tab tab) => Cached("Tab" + tab, TabSize, TabSize, c =>
     {
         float s = TabSize, cx = s / 2, cy = s / 2, R = s * 0.44f;
         using var disk = Circle(cx, cy, R);
@@ -53,7 +59,7 @@ public static class DressingSprites
     });
 
     /// <summary>An item button: a soft rounded card with the item on it.</summary>
-    public static Sprite Item(Tab tab, int index) => RenderSprite($"{tab}Item{index + 1}", ItemSize, ItemSize, c =>
+    public static Sprite Item(Tab tab, int index) => Cached($"{tab}Item{index + 1}", ItemSize, ItemSize, c =>
     {
         float s = ItemSize, cx = s / 2, cy = s / 2;
         var r = new SKRect(8, 8, s - 8, s - 8);
@@ -102,7 +108,7 @@ public static class DressingSprites
         GlossyHighlight(c, disk, 0.4f);
     }));
 
-    public static Sprite ColourPanel(int w, int h) => RenderSprite("ColourPanel", w, h, c =>
+    public static Sprite ColourPanel(int w, int h) => Cached("ColourPanel", w, h, c =>
     {
         var r = new SKRect(8, 8, w - 8, h - 8);
         using var path = RoundRect(r, 40);
@@ -112,7 +118,7 @@ public static class DressingSprites
     });
 
     /// <summary>A round drop of one palette colour.</summary>
-    public static Sprite Swatch(Color colour, int i) => RenderSprite("Swatch" + i, SwatchSize, SwatchSize, c =>
+    public static Sprite Swatch(Color colour, int i) => Cached($"Swatch{colour}", SwatchSize, SwatchSize, c =>
     {
         float s = SwatchSize, cx = s / 2, cy = s / 2, R = s * 0.42f;
         var col = new SKColor((byte)(colour.r * 255), (byte)(colour.g * 255), (byte)(colour.b * 255));

@@ -20,7 +20,7 @@ public sealed class DecoratingBot : BotScene
 
     World world;
     int sceneLoad;
-    int step, pours;
+    int step;
     bool tabOpen, triedLocked, pressedNext;
     double since;
     readonly CakeToolsBot tools = new();
@@ -33,7 +33,7 @@ public sealed class DecoratingBot : BotScene
         if (w != world || w.scenes.loadCount != sceneLoad)
         {
             world = w; sceneLoad = w.scenes.loadCount;
-            step = 0; pours = 0; tabOpen = triedLocked = pressedNext = false; since = w.time.time;
+            step = 0; tabOpen = triedLocked = pressedNext = false; since = w.time.time;
         }
         if (Loading()) return;
 
@@ -56,7 +56,7 @@ public sealed class DecoratingBot : BotScene
         if (RestingFor(bot, w) > 0.25 && bot.RestingHandPointer() is Vector2 hand)
         {
             string what = NameUnder(hand);
-            bot.Reach(what == "BakingTin" ? $"decorating: pours layer {++pours}" : $"decorating: taps {what ?? "what the hand shows"}");
+            bot.Reach(what == "BakingTin" ? $"decorating: pours layer {LayersOnStand() + 1}" : $"decorating: taps {what ?? "what the hand shows"}");
             bot.Tap(hand, 20);
             since = w.time.time;
             return;
@@ -64,6 +64,13 @@ public sealed class DecoratingBot : BotScene
 
         var dialog = BotUi.FindActive("DollDialog");
         if (dialog == null || Tweens.IsTweening(dialog.transform)) return;
+        if (((RectTransform)dialog.transform).screenRect.xMax <= 0)
+        {
+            // the dialog has gone off the left edge: someone pressed next already
+            pressedNext = true;
+            since = w.time.time;
+            return;
+        }
         var panel = BotUi.FindActive("DollItemPanel");
         if (panel == null || Tweens.IsTweening(panel.transform)) return;
         Dress(bot, w);
@@ -133,6 +140,14 @@ public sealed class DecoratingBot : BotScene
         if (bot.RestingHandPointer() is not Vector2 p) { restSince = w.time.time; restAt = new Vector2(float.NaN); return 0; }
         if (Vector2.Distance(p, restAt) > 0.5f) { restAt = p; restSince = w.time.time; }
         return w.time.time - restSince;
+    }
+
+    static int LayersOnStand()
+    {
+        var stack = GameObject.Find("CakeStackParent");
+        int n = 0;
+        if (stack != null) for (int i = 0; i < stack.transform.childCount; i++) if (stack.transform.GetChild(i).gameObject.activeSelf) n++;
+        return n;
     }
 
     static GameObject Item(string group, int number)

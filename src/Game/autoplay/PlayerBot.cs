@@ -72,6 +72,7 @@ public sealed class PlayerBot
         if (!input.Idle) return;
         if (cooldownFrames > 0) { cooldownFrames--; return; }
 
+        if (!world.app.hasFocus && !sawCard) Reach("looks at the ad card");
         // a full-screen ad card: close it when its close button shows
         if (!world.app.hasFocus)
         {

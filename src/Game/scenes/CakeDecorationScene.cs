@@ -25,11 +25,11 @@ public static class CakeDecorationScene
     // the tin is scaled so that 15 of its units along its own z are the way from its table spot to the stand
     public const float TinScale = 0.12f;
     public static readonly Vector3 TinTableSpot = new(-5.5f, TableTop, CakePlace.Z + 15f * TinScale);
-    public static readonly Vector3 TinStart = new(-5.5f, TableTop, 4.6f);
-    public static readonly Vector3 StandStart = new(0f, 0f, -4.2f);   // local to the stand's holder: off to the right
+    public static readonly Vector3 TinStart = new(-5.5f, TableTop, 5.4f);
+    public static readonly Vector3 StandStart = new(0f, 0f, -5.4f);   // local to the stand's holder: off to the right
     // the dummy doll's object sits at her middle, so the hand pointer shows her and not her feet
     const float DummyMiddle = 0.6f;
-    public static readonly Vector3 DummyStart = new(-5.5f, TableTop + DummyMiddle, -4.8f), DummyTableSpot = new(-5.5f, TableTop + DummyMiddle, -2.45f);
+    public static readonly Vector3 DummyStart = new(-5.5f, TableTop + DummyMiddle, -5.6f), DummyTableSpot = new(-5.5f, TableTop + DummyMiddle, -2.45f);
 
     public static readonly string[] ItemCategories = { "Cloth_Selection", "Eye_Selection", "Hair_Selection", "Lip_Selection" };
     /// <summary>How many items of each category are free; the rest wear the watch-a-video badge.</summary>
@@ -42,7 +42,7 @@ public static class CakeDecorationScene
     };
 
     // the doll on the cake at her full size is this many times the doll art's own size
-    const float DollSize = 1.6f, DummySize = 1.25f;
+    const float DollSize = 2.0f, DummySize = 1.25f;
     const float DollWaist = 0.078f * DollSize + 0.01f;
 
     public static void Build() => Build(Layers);
@@ -122,10 +122,10 @@ public static class CakeDecorationScene
 
         // the table: a long top with a gingham cloth, which a stray tap can hit (it has a collider)
         var cloth = Mat(Color.white, TableArt.Tablecloth);
-        cloth.mainTextureScale = new Vector2(6, 3);
-        var table = Part("Table", room, Meshes.RoundedBox(new Vector3(4.6f, 0.12f, 9.5f), 0.05f, 2), cloth, new Vector3(-5.3f, TableTop - 0.06f, -0.2f));
-        table.AddComponent<BoxCollider>().size = new Vector3(4.6f, 0.12f, 9.5f);
-        Part("Skirt", room, Meshes.Box(new Vector3(0.02f, 1.4f, 9.5f)), Mat(Palette.Pink.Shade(0.45f)), new Vector3(-7.6f, TableTop - 0.75f, -0.2f));
+        cloth.mainTextureScale = new Vector2(9, 3);
+        var table = Part("Table", room, Meshes.RoundedBox(new Vector3(4.6f, 0.12f, 15f), 0.05f, 2), cloth, new Vector3(-5.3f, TableTop - 0.06f, -0.2f));
+        table.AddComponent<BoxCollider>().size = new Vector3(4.6f, 0.12f, 15f);
+        Part("Skirt", room, Meshes.Box(new Vector3(0.02f, 1.4f, 15f)), Mat(Palette.Pink.Shade(0.45f)), new Vector3(-7.6f, TableTop - 0.75f, -0.2f));
         return wall.GetComponent<MeshRenderer>();
     }
 
@@ -265,8 +265,8 @@ public static class CakeDecorationScene
     sealed record DollParts(MeshRenderer body, MeshRenderer lips, MeshRenderer[] eyes, SkinnedMeshRenderer hair);
 
     static readonly Lazy<Mesh> bodyMesh = new(DollArt.Body), hairMesh = new(DollArt.Hair);
-    static readonly Lazy<Mesh> eyeL = new(() => DollArt.FaceShell(0.058f, 0.072f)), eyeR = new(() => DollArt.FaceShell(0.058f, 0.072f, mirror: true));
-    static readonly Lazy<Mesh> lipsMesh = new(() => DollArt.FaceShell(0.062f, 0.037f));
+    static readonly Lazy<Mesh> eyeL = new(() => DollArt.FaceShell(0.068f, 0.084f)), eyeR = new(() => DollArt.FaceShell(0.068f, 0.084f, mirror: true));
+    static readonly Lazy<Mesh> lipsMesh = new(() => DollArt.FaceShell(0.074f, 0.044f));
 
     /// <summary>The doll's parts under <paramref name="model"/>: the body, the eyes, the lips and the hair,
     /// each with a sparkle effect as its first child.</summary>
@@ -278,7 +278,7 @@ public static class CakeDecorationScene
         var eyes = new MeshRenderer[2];
         for (int i = 0; i < 2; i++)
         {
-            var (pos, rot) = DollArt.OnFace(i == 0 ? -21f : 21f, -6f);
+            var (pos, rot) = DollArt.OnFace(i == 0 ? -22f : 22f, -9f);
             var eye = Part(i == 0 ? "EyeR" : "EyeL", model, i == 0 ? eyeR.Value : eyeL.Value, SeeThrough(), pos);
             eye.transform.localRotation = rot;
             if (withEffects) Effect(eye.transform, new Vector3(0, 0, -0.01f), 0.035f, 10);
@@ -404,11 +404,11 @@ public static class CakeDecorationScene
 
     static void ColourDialog(DecoratingScripController ctrl, Canvas canvas)
     {
-        // a reference-wide strip held to the right edge, so 1900 in it is always a hand's width from the right
+        // a reference-wide strip held to the right edge: at 1900 in it the dialog stands 500 from the right edge
+        // whatever the window's shape, and at 2500 it is wholly off the screen
         var strip = GameObject.CreateUI("ColourStrip", canvas.transform);
         Place(strip, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(2400, 900));
         var dialog = Image("SingleColorSelectionDialoge", strip.transform, DressingSprites.ColourPanel(250, 560), new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(250, 560), raycast: true);
-        ((RectTransform)dialog.transform).pivot = new Vector2(1, 0.5f);
         for (int i = 0; i < ctrl.topingColorArr.Length; i++)
         {
             int index = i;

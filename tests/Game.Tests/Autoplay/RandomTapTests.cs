@@ -11,9 +11,9 @@ namespace CakeStudio.Tests.Autoplay;
 /// </summary>
 public class RandomTapTests
 {
-    const int Slice = 45, ChaosFrames = 3600;
+    internal const int Slice = 45, ChaosFrames = 3600;
 
-    sealed class Toddler(int seed, World world, IInputSource bot) : IInputSource
+    internal sealed class Toddler(int seed, World world, IInputSource bot) : IInputSource
     {
         readonly Random rng = new(seed);
         int frame;
