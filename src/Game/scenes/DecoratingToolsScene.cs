@@ -320,30 +320,34 @@ public static class DecoratingToolsScene
 
     static void ToppingDialog(DecoratingScripController c, Canvas canvas)
     {
-        // the dialog's left edge slides to 1900 of the 2400-wide screen; its colour strip hangs off that edge,
-        // drawn first so the panel covers it when it tucks in
-        var dialog = GameObject.CreateUI("CakeToppingDialog", canvas.transform);
-        Place(dialog, new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(480, 1000), new Vector2(0, 0.5f));
-        var strip = Image("ToppingColorDialog", dialog.transform, UiSprites.Panel, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(170, 930));
+        // a reference-wide strip held to the right edge, so the dialog's left edge at 1900 in it is always a
+        // hand's width from the right and at 2500 wholly off the screen, whatever the window's shape; it stands
+        // below the next button in the top right corner, which it must never cover
+        var holder = GameObject.CreateUI("ToppingStrip", canvas.transform);
+        Place(holder, new Vector2(1, 0.5f), new Vector2(0, -190), new Vector2(2400, 660));
+        var dialog = GameObject.CreateUI("CakeToppingDialog", holder.transform);
+        Place(dialog, new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(440, 660), new Vector2(0, 0.5f));
+        // the colour strip hangs off the dialog's left edge, drawn first so the panel covers it when it tucks in
+        var strip = Image("ToppingColorDialog", dialog.transform, UiSprites.Panel, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(230, 560), raycast: true);
         ((RectTransform)strip.transform).pivot = new Vector2(1, 0.5f);
         for (int i = 0; i < c.topingColorArr.Length; i++)
         {
             int index = i;
-            var b = Button($"ToppingColor{i}", strip.transform, CakeArt.Swatch, TopCenter, new Vector2(0, -70 - i * 112), new Vector2(104, 104),
+            var b = Button($"ToppingColor{i}", strip.transform, CakeArt.Swatch, TopCenter, new Vector2(i % 2 == 0 ? -50 : 50, -75 - i / 2 * 132), new Vector2(96, 96),
                 () => c.ChangedColor_CurrentActiveTopingItem(index));
             b.GetComponent<Image>().color = c.topingColorArr[i];
         }
-        var panel = Image("ToppingPanel", dialog.transform, UiSprites.Panel, Center, Vector2.Zero, new Vector2(480, 1000));
+        var panel = Image("ToppingPanel", dialog.transform, UiSprites.Panel, Center, Vector2.Zero, new Vector2(440, 660), raycast: true);
         var highlights = new Image[ToppingNames.Length];
         for (int i = 0; i < ToppingNames.Length; i++)
         {
             int index = i, col = i % 2, row = i / 2;
-            var at = new Vector2(col == 0 ? -110 : 110, -130 - row * 230);
+            var at = new Vector2(col == 0 ? -100 : 100, -90 - row * 158);
             // the highlight is drawn under its button
-            var glow = Image("ToppingHighlight" + i, panel.transform, CakeArt.Highlight, TopCenter, at, new Vector2(236, 236));
+            var glow = Image("ToppingHighlight" + i, panel.transform, CakeArt.Highlight, TopCenter, at, new Vector2(170, 170));
             glow.enabled = false;
             highlights[i] = glow;
-            Button("Topping" + ToppingNames[i], panel.transform, CakeArt.ToppingIcon(ToppingNames[i]), TopCenter, at, new Vector2(200, 200),
+            Button("Topping" + ToppingNames[i], panel.transform, CakeArt.ToppingIcon(ToppingNames[i]), TopCenter, at, new Vector2(148, 148),
                 () => c.UnlockedItemApply_Function("Toping_Selection", index));
         }
         c._cakeTopingDialoge = dialog;

@@ -16,7 +16,8 @@ public class ToppingTests
         {
             var cam = Camera.main.transform.position;
             var d = kit.Dollops.FirstOrDefault(x => x.transform.childCount == 0
-                && Vector3.Dot(x.transform.up, Vector3.Normalize(cam - x.transform.position)) > 0.5f);
+                && Vector3.Dot(x.transform.up, Vector3.Normalize(cam - x.transform.position)) > 0.5f
+                && !UiRaycaster.IsPointerOverUi(kit.host.WorldToScreen(x.transform.position)));
             if (d != null) return d;
             kit.host.Frames(15);
         }
@@ -113,5 +114,24 @@ public class ToppingTests
         var next = Toppings(kit).Single(t => t != berry && t != cherry);
         Assert.Equal(kit.c.topingColorArr[4], next.GetComponent<MeshRenderer>().sharedMaterial.color);
         kit.NoFailures();
+    }
+
+    [Fact]
+    public void A_press_on_a_dialog_button_over_a_dollop_places_nothing_behind_it()
+    {
+        using var kit = new ToolsKit();
+        kit.ToToppings();
+        Choose(kit, "Cherry");
+        kit.world.SetScreen(760, 720);   // a narrow window: the dialog lies over the cake
+        // a dollop seen through the topping dialog: turn the cake until one is behind it
+        GameObject hidden = null;
+        for (int i = 0; i < 400 && hidden == null; i++)
+        {
+            hidden = kit.Dollops.FirstOrDefault(d => d.transform.childCount == 0 && UiRaycaster.IsPointerOverUi(kit.host.WorldToScreen(d.transform.position)));
+            if (hidden == null) kit.host.Step();
+        }
+        Assert.NotNull(hidden);
+        HoldOn(kit, hidden, 5);
+        Assert.Empty(Toppings(kit));
     }
 }
