@@ -92,7 +92,7 @@ public sealed class CakeToolsBot : BotScene
             if (Tweens.IsTweening(creamKnife.transform)) return true;
             if (!state.creamColorPicked && ColorDialogMoving()) return true;   // let it come in, then choose
             if (!state.creamColorPicked && PickColor(bot, "Colour", 2)) { state.creamColorPicked = true; return true; }
-            bot.Reach(state.stroke >= 3 ? "table: spreads more cream" : "table: spreads the cream");
+            bot.Reach(state.stroke >= 2 ? "table: spreads more cream" : "table: spreads the cream");
             var grip = BotUi.ScreenOf(creamKnife.GetComponent<Collider>().bounds.center);
             bot.input.Press(grip);
             bot.input.HoldAt(grip, 2);

@@ -323,26 +323,28 @@ public static class DecoratingToolsScene
         // a reference-wide strip held to the right edge, so the dialog's left edge at 1900 in it is always a
         // hand's width from the right and at 2500 wholly off the screen, whatever the window's shape; it stands
         // below the next button in the top right corner, which it must never cover
+        // (the strip reaches 100 past the right edge, so at 2500 the colour strip hanging off the dialog is gone too)
         var holder = GameObject.CreateUI("ToppingStrip", canvas.transform);
-        Place(holder, new Vector2(1, 0.5f), new Vector2(0, -190), new Vector2(2400, 660));
+        Place(holder, new Vector2(1, 0.5f), new Vector2(100, -190), new Vector2(2400, 660));
         var dialog = GameObject.CreateUI("CakeToppingDialog", holder.transform);
-        Place(dialog, new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(440, 660), new Vector2(0, 0.5f));
+        Place(dialog, new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(390, 660), new Vector2(0, 0.5f));
         // the colour strip hangs off the dialog's left edge, drawn first so the panel covers it when it tucks in
-        var strip = Image("ToppingColorDialog", dialog.transform, UiSprites.Panel, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(230, 560), raycast: true);
+        // (at 150 it lies wholly behind the panel)
+        var strip = Image("ToppingColorDialog", dialog.transform, UiSprites.Panel, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(140, 600), raycast: true);
         ((RectTransform)strip.transform).pivot = new Vector2(1, 0.5f);
         for (int i = 0; i < c.topingColorArr.Length; i++)
         {
             int index = i;
-            var b = Button($"ToppingColor{i}", strip.transform, CakeArt.Swatch, TopCenter, new Vector2(i % 2 == 0 ? -50 : 50, -75 - i / 2 * 132), new Vector2(96, 96),
+            var b = Button($"ToppingColor{i}", strip.transform, CakeArt.Swatch, TopCenter, new Vector2(0, -48 - i * 72), new Vector2(70, 70),
                 () => c.ChangedColor_CurrentActiveTopingItem(index));
             b.GetComponent<Image>().color = c.topingColorArr[i];
         }
-        var panel = Image("ToppingPanel", dialog.transform, UiSprites.Panel, Center, Vector2.Zero, new Vector2(440, 660), raycast: true);
+        var panel = Image("ToppingPanel", dialog.transform, UiSprites.Panel, Center, Vector2.Zero, new Vector2(390, 660), raycast: true);
         var highlights = new Image[ToppingNames.Length];
         for (int i = 0; i < ToppingNames.Length; i++)
         {
             int index = i, col = i % 2, row = i / 2;
-            var at = new Vector2(col == 0 ? -100 : 100, -90 - row * 158);
+            var at = new Vector2(col == 0 ? -90 : 90, -90 - row * 158);
             // the highlight is drawn under its button
             var glow = Image("ToppingHighlight" + i, panel.transform, CakeArt.Highlight, TopCenter, at, new Vector2(170, 170));
             glow.enabled = false;
