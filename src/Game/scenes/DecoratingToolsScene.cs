@@ -39,6 +39,8 @@ public static class DecoratingToolsScene
         c.creamTubeObj = CreamTube(c, cam, place, out var plate);
         c.creamPlateObj = plate;
         c.creamLayerObjArr = CreamPatterns(c.cakeBlendShapeGo.transform, c.belndCake_SMk.sharedMesh);
+        // the cake's texture goes round it: a disc painted across the seam carries on at the other side
+        if (c.belndCake_SMk.sharedMaterial?.mainTexture is { } cakeTexture) cakeTexture.wrapMode = TextureWrapMode.Repeat;
         c.creamLayer1_Material = new Material("CreamLayer") { mainTexture = CakeArt.CreamCoat(), color = Color.white };
         c.topingTemplatesArr = ToppingTemplates();
         ToppingDialog(c, canvas);
