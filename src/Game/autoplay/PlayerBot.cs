@@ -72,7 +72,7 @@ public sealed class PlayerBot
         if (!input.Idle) return;
         if (cooldownFrames > 0) { cooldownFrames--; return; }
 
-        if (!world.app.hasFocus && !sawCard) Reach("looks at the ad card");
+        if (!world.app.hasFocus && !sawCard && BotUi.FindActive(AdCardNames.Card) != null) Reach("looks at the ad card");
         // a full-screen ad card: close it when its close button shows
         if (!world.app.hasFocus)
         {

@@ -61,7 +61,7 @@ public sealed partial class DecoratingScripController
     {
         SkinMaterial.material.mainTexture = girlsSkinDatas[tempSkinID].girlClothTextureArr[clothId];
         SpawnPickItem_Vfx(SkinMaterial.transform.position);
-        ActiveNextButton();
+        if (!dressingDone) ActiveNextButton();
     }
 
     void DollEyesChange_ApplyFun(int indexId)

@@ -81,6 +81,7 @@ public sealed partial class DecoratingScripController : Component
     public SkinnedMeshRenderer hairSkinnedMesh_Material;
     public int tempSkinID;
     public int nextButtonActivityCounter;
+    bool dressingDone;
 
     // the camera positions of the table's stages
     public static readonly Vector3 DollCameraPos = new(-7.44f, -0.1f, -0.29f);
@@ -223,7 +224,14 @@ public sealed partial class DecoratingScripController : Component
     {
         SoundManager.Instance.PlayAudio("UiClick", false);
         DeActiveNextButton();
-        if (nextButtonActivityCounter == 0) ShiftCakeBackAndActiveKnifeForCakeBlend();
+        if (nextButtonActivityCounter == 0)
+        {
+            // the dressing ends here, once: a cloth still pressed while the dialog slides away shows no next
+            // button, and the knife stage never starts a second time
+            if (dressingDone) return;
+            dressingDone = true;
+            ShiftCakeBackAndActiveKnifeForCakeBlend();
+        }
         else if (nextButtonActivityCounter == 1) ShiftCakeBackAfterCompleteToping();
     }
 

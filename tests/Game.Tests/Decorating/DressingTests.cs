@@ -182,6 +182,27 @@ public class TableButtonTests
     }
 
     [Fact]
+    public void A_cloth_pressed_while_the_dialog_slides_away_shows_no_next_and_the_knife_stage_starts_only_once()
+    {
+        using var t = new TableKit();
+        t.BringTheDoll();
+        t.Press(t.Item("ClothItems", 1));
+        t.game.TapUi("NextButton");
+        t.host.Frames(3);
+        t.Press(t.Item("ClothItems", 2));   // the dialog is still on its way out
+        Assert.Same(Ctrl.girlsSkinDatas[0].girlClothTextureArr[1], Ctrl.SkinMaterial.material.mainTexture);
+        Assert.False(Ctrl.nextbutton_Obj.activeSelf);
+
+        t.host.Seconds(1f);
+        var dialog = Ctrl._dollSkinChangeSelection.transform;
+        Ctrl.NextButton_Fun();   // however it is reached again
+        t.host.Frames(1);
+        Assert.False(Tweens.IsTweening(dialog));
+        Assert.False(Tweens.IsTweening(Ctrl.camera.transform));
+        Assert.Empty(t.EngineFailures);
+    }
+
+    [Fact]
     public void Home_during_the_opening_s_moves_goes_to_the_menu_through_the_loading_screen()
     {
         using var t = new TableKit();

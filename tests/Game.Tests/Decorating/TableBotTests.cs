@@ -63,9 +63,9 @@ public class TableBotTests
         var (code, stop, log) = Play(ads, seed, (host, session) => new AwayFromHome(new RandomTapTests.Toddler(seed, host.world, session.bot.input)));
         Assert.DoesNotContain(log, l => l.StartsWith("[engine]"));
         Assert.True(code == 0 && stop == "round complete", stop + "\n" + string.Join("\n", Marks(log).TakeLast(15)));
-        var marks = Marks(log);
-        Assert.Contains("cakeDecoration_Tembly bot: table: goes home", marks);
-        Assert.Equal("MainMenue scene started", marks[^2]);
+        var started = Marks(log).Where(m => m.EndsWith("scene started")).ToList();
+        Assert.Equal(new[] { "cakeDecoration_Tembly scene started", "MainMenue scene started" }, started);
+        Assert.Contains("cakeDecoration_Tembly bot: table: goes home", Marks(log));
     }
 
     /// <summary>Random input that never lands on the home button, which would simply end the table.</summary>
