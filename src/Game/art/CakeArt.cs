@@ -257,14 +257,15 @@ public static class CakeArt
         GlossyHighlight(c, drop, 0.5f);
     }));
 
-    /// <summary>The glow behind the chosen topping's button.</summary>
+    /// <summary>The ring round the chosen topping's button: sunny yellow with a white line and sparkles.</summary>
     public static Sprite Highlight => highlight.Value;
     static readonly Lazy<Sprite> highlight = new(() => RenderSprite("ToppingHighlight", 256, 256, c =>
     {
-        using (var glow = Shaded(Radial(new SKPoint(128, 128), 128, Palette.Lemon.WithAlpha(240), Palette.Lemon.WithAlpha(160), Palette.Lemon.WithAlpha(0))))
-            c.DrawCircle(128, 128, 128, glow);
-        using var ring = Stroke(SKColors.White, 10);
-        c.DrawCircle(128, 128, 104, ring);
+        using (var glow = Stroke(Palette.Lemon.WithAlpha(150), 26)) c.DrawCircle(128, 128, 112, glow);
+        using (var ring = Stroke(Palette.Orange, 12)) c.DrawCircle(128, 128, 110, ring);
+        using (var line = Stroke(SKColors.White, 4)) c.DrawCircle(128, 128, 110, line);
+        Twinkle(c, 40, 52, 16, SKColors.White);
+        Twinkle(c, 214, 204, 12, SKColors.White);
     }));
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> icons = new();

@@ -1,3 +1,4 @@
+using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Game.Autoplay;
@@ -226,16 +227,20 @@ public sealed class CakeToolsBot : BotScene
         return true;
     }
 
-    static readonly string[] ToppingButtons = { "ToppingStarCandy", "ToppingStrawberry", "ToppingHeartCandy", "ToppingCherry", "ToppingPearl", "ToppingFlower", "ToppingChocolateDrop" };
+    // the toppings the bot likes, by their place on the dialog (numbered from 1)
+    static readonly int[] ToppingButtons = { 2, 4, 3, 1, 5, 6, 7 };
 
     static bool PickTopping(PlayerBot bot, int choice)
     {
+        var group = BotUi.FindActive(DecoratingToolsScene.ToppingButtonsName);
+        if (group == null) return false;
         for (int k = 0; k < ToppingButtons.Length; k++)
         {
-            var button = BotUi.FindActive(ToppingButtons[(choice + k) % ToppingButtons.Length]);
-            if (button == null || !BotUi.IsInteractable(button)) continue;
+            var t = group.transform.Find(ToppingButtons[(choice + k) % ToppingButtons.Length].ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // a locked one wears its badge after the highlight: the bot keeps to the free ones
+            if (t == null || !t.gameObject.activeInHierarchy || t.childCount > 1 || !BotUi.IsInteractable(t.gameObject)) continue;
             bot.Reach("table: chooses a topping");
-            bot.TapUi(button, 20);
+            bot.TapUi(t.gameObject, 20);
             return true;
         }
         return false;

@@ -24,6 +24,12 @@ public static class DecoratingToolsScene
     /// <summary>The toppings in the order of their buttons, each with its look and whether it is coloured.</summary>
     public static readonly string[] ToppingNames = { "Cherry", "StarCandy", "HeartCandy", "Strawberry", "Pearl", "Flower", "ChocolateDrop" };
 
+    /// <summary>How many toppings are free; the rest open for good after a video.</summary>
+    public const int FreeToppings = 5;
+
+    /// <summary>The group under the topping panel that holds its numbered buttons.</summary>
+    public const string ToppingButtonsName = "ToppingButtons";
+
     /// <summary>The tube's working pose (its local rotation once it has come in).</summary>
     public static readonly Vector3 TubeWorkingPose = new(67.02f, 22.4f, -355.2f);
     static Vector3 pipingViewEuler;
@@ -343,16 +349,28 @@ public static class DecoratingToolsScene
         }
         var panel = Image("ToppingPanel", dialog.transform, UiSprites.Panel, Center, Vector2.Zero, new Vector2(390, 660), raycast: true);
         var highlights = new Image[ToppingNames.Length];
+        // the buttons are numbered from 1, as the locks read them; the first child of each is its highlight,
+        // a ring round the icon, and a locked one's watch-a-video badge comes after it
+        var buttons = GameObject.CreateUI(ToppingButtonsName, panel.transform);
+        Stretch(buttons);
+        var badge = GameObject.CreateTemplate("ToppingWatchAdBadge", ui: true);
+        var badgeImg = badge.AddComponent<Image>();
+        badgeImg.sprite = DressingSprites.WatchAdBadge;
+        badgeImg.raycastTarget = false;
+        Place(badge, Center, Vector2.Zero, new Vector2(DressingSprites.BadgeSize, DressingSprites.BadgeSize));
         for (int i = 0; i < ToppingNames.Length; i++)
         {
-            int index = i, col = i % 2, row = i / 2;
+            int col = i % 2, row = i / 2;
             var at = new Vector2(col == 0 ? -90 : 90, -90 - row * 158);
-            // the highlight is drawn under its button
-            var glow = Image("ToppingHighlight" + i, panel.transform, CakeArt.Highlight, TopCenter, at, new Vector2(170, 170));
+            var b = Button((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), buttons.transform, CakeArt.ToppingIcon(ToppingNames[i]), TopCenter, at,
+                new Vector2(148, 148), null);
+            var glow = Image("Highlight", b.transform, CakeArt.Highlight, Center, Vector2.Zero, new Vector2(170, 170));
             glow.enabled = false;
             highlights[i] = glow;
-            Button("Topping" + ToppingNames[i], panel.transform, CakeArt.ToppingIcon(ToppingNames[i]), TopCenter, at, new Vector2(148, 148),
-                () => c.UnlockedItemApply_Function("Toping_Selection", index));
+            var item = b.gameObject.AddComponent<ITEM_LockingScrips>();
+            item.ItemCategory_Key = "Toping_Selection";
+            item.IsUnlockedItemTrue = i < FreeToppings;
+            item.watchAdObj_template = badge;
         }
         c._cakeTopingDialoge = dialog;
         c._cakeToping_SubColorDialoge = strip.gameObject;

@@ -12,12 +12,16 @@ namespace CakeStudio.Tests.Decorating;
 /// </summary>
 sealed class ToolsKit : IDisposable
 {
-    public readonly GameFixture fx = new();
+    public readonly GameFixture fx;
     public HeadlessHost host => fx.host;
     public World world => fx.world;
     public DecoratingScripController c => DecoratingScripController.INSTANCE;
 
-    public ToolsKit() => fx.Load(GameScenes.Decorating);
+    public ToolsKit(Action<SettingsStore> settings = null)
+    {
+        fx = new GameFixture(settings: settings);
+        fx.Load(GameScenes.Decorating);
+    }
 
     public void Dispose() => fx.Dispose();
 

@@ -35,8 +35,9 @@ public class ToppingTests
 
     static void Choose(ToolsKit kit, string topping)
     {
-        kit.fx.TapUi("Topping" + topping);
-        kit.host.Frames(2);
+        var number = (Array.IndexOf(Game.Scenes.DecoratingToolsScene.ToppingNames, topping) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var button = kit.fx.Find(Game.Scenes.DecoratingToolsScene.ToppingButtonsName).transform.Find(number).gameObject;
+        kit.host.Tap(Autoplay.BotUiAccess.Center(button));
     }
 
     [Fact]
@@ -133,5 +134,22 @@ public class ToppingTests
         Assert.NotNull(hidden);
         HoldOn(kit, hidden, 5);
         Assert.Empty(Toppings(kit));
+    }
+
+    [Fact]
+    public void A_locked_topping_opens_at_once_when_the_ads_are_removed_and_loses_its_badge_but_not_its_highlight()
+    {
+        using var kit = new ToolsKit(settings => settings.SetInt("RemoveAds", 1));
+        kit.ToToppings();
+        var flower = kit.fx.Find(Game.Scenes.DecoratingToolsScene.ToppingButtonsName).transform.Find("6");
+        Assert.Equal(2, flower.childCount);   // its highlight, then the badge
+        Choose(kit, "Flower");
+        kit.host.Frames(2);
+        Assert.Equal(1, flower.childCount);
+        Assert.True(kit.c.TopingbuttonchildArr[5].enabled);
+        Assert.Equal(1, kit.world.settings.GetInt("Toping_Selection6"));
+        HoldOn(kit, Bare(kit));
+        Assert.Equal("Flower", Toppings(kit).Single().name);
+        kit.NoFailures();
     }
 }
