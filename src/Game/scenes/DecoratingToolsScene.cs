@@ -333,21 +333,21 @@ public static class DecoratingToolsScene
         // below the next button in the top right corner, which it must never cover
         // (the strip reaches 100 past the right edge, so at 2500 the colour strip hanging off the dialog is gone too)
         var holder = GameObject.CreateUI("ToppingStrip", canvas.transform);
-        Place(holder, new Vector2(1, 0.5f), new Vector2(100, -190), new Vector2(2400, 660));
+        Place(holder, new Vector2(1, 0.5f), new Vector2(100, -150), new Vector2(2400, 470));
         var dialog = GameObject.CreateUI("CakeToppingDialog", holder.transform);
-        Place(dialog, new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(390, 660), new Vector2(0, 0.5f));
+        Place(dialog, new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(390, 470), new Vector2(0, 0.5f));
         // the colour strip hangs off the dialog's left edge, drawn first so the panel covers it when it tucks in
         // (at 150 it lies wholly behind the panel)
-        var strip = Image("ToppingColorDialog", dialog.transform, UiSprites.Panel, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(140, 600), raycast: true);
+        var strip = Image("ToppingColorDialog", dialog.transform, UiSprites.Panel, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(140, 410), raycast: true);
         ((RectTransform)strip.transform).pivot = new Vector2(1, 0.5f);
         for (int i = 0; i < c.topingColorArr.Length; i++)
         {
             int index = i;
-            var b = Button($"ToppingColor{i}", strip.transform, CakeArt.Swatch, TopCenter, new Vector2(0, -48 - i * 72), new Vector2(70, 70),
+            var b = Button($"ToppingColor{i}", strip.transform, CakeArt.Swatch, TopCenter, new Vector2(i % 2 == 0 ? -33 : 33, -55 - i / 2 * 100), new Vector2(62, 62),
                 () => c.ChangedColor_CurrentActiveTopingItem(index));
             b.GetComponent<Image>().color = c.topingColorArr[i];
         }
-        var panel = Image("ToppingPanel", dialog.transform, UiSprites.Panel, Center, Vector2.Zero, new Vector2(390, 660), raycast: true);
+        var panel = Image("ToppingPanel", dialog.transform, UiSprites.Panel, Center, Vector2.Zero, new Vector2(390, 470), raycast: true);
         var highlights = new Image[ToppingNames.Length];
         // the buttons are numbered from 1, as the locks read them; the first child of each is its highlight,
         // a ring round the icon, and a locked one's watch-a-video badge comes after it
@@ -360,11 +360,11 @@ public static class DecoratingToolsScene
         Place(badge, Center, Vector2.Zero, new Vector2(DressingSprites.BadgeSize, DressingSprites.BadgeSize));
         for (int i = 0; i < ToppingNames.Length; i++)
         {
-            int col = i % 2, row = i / 2;
-            var at = new Vector2(col == 0 ? -90 : 90, -90 - row * 158);
+            int col = i % 3, row = i / 3;
+            var at = new Vector2((col - 1) * 122, -84 - row * 142);
             var b = Button((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), buttons.transform, CakeArt.ToppingIcon(ToppingNames[i]), TopCenter, at,
-                new Vector2(148, 148), null);
-            var glow = Image("Highlight", b.transform, CakeArt.Highlight, Center, Vector2.Zero, new Vector2(170, 170));
+                new Vector2(116, 116), null);
+            var glow = Image("Highlight", b.transform, CakeArt.Highlight, Center, Vector2.Zero, new Vector2(134, 134));
             glow.enabled = false;
             highlights[i] = glow;
             var item = b.gameObject.AddComponent<ITEM_LockingScrips>();
