@@ -57,6 +57,21 @@ public static class DesktopHostFactory
     /// </summary>
     sealed class BenchPhases
     {
+        readonly Dictionary<string, (string shaping, string painting)> toolNames = new();
+
+        // the decorating table's two heavy tools get phases of their own: the knife carving the cake (a bake
+        // into the collider every frame) and the cream knife painting (a disc and an upload every frame)
+        string ToolPhase(string scene)
+        {
+            var c = Game.Decorating.DecoratingScripController.INSTANCE;
+            if (!Obj.Exists(c)) return null;
+            bool painting = c.CreamApplyKnifeObj is { } knife && knife.activeInHierarchy
+                && knife.GetComponent<Game.Decorating.CreamPaintWithKnifeScript>() is { isMove: true };
+            if (!c.IsCakeBlendServiceOn && !painting) return null;
+            if (!toolNames.TryGetValue(scene, out var names)) toolNames[scene] = names = (scene + " (shaping)", scene + " (painting)");
+            return painting ? names.painting : names.shaping;
+        }
+
         readonly List<LoadingScreen> found = new(2);
         readonly Dictionary<string, string> loadingNames = new();
         int load = -1;
@@ -73,7 +88,7 @@ public static class DesktopHostFactory
                 screen = found.Count > 0 ? found[0] : null;
             }
             bool loading = Obj.Exists(screen) && screen.loadingPanel != null && screen.loadingPanel.activeInHierarchy;
-            if (!loading) return scene;
+            if (!loading) return ToolPhase(scene) ?? scene;
             if (!loadingNames.TryGetValue(scene, out var name)) loadingNames[scene] = name = scene + LoadingSuffix;
             return name;
         }

@@ -59,12 +59,12 @@ public sealed class RendererTests
             Assert.Equal((Width, Height, Width * Height * 3), (frame.Width, frame.Height, frame.Rgb.Length));
             Assert.Equal(1, host.renderer.meshes.count);   // one upload for the mesh all four quads share
 
-            (int, int, int) At(Vector3 world) { var p = camera.WorldToScreenPoint(world); return frame.At(p.X, p.Y); }
-            Assert.True(WindowFrame.Distance(At(new Vector3(-3.5f, 1.6f, 0)), Red) < 12, "a quad facing the camera is drawn in its colour");
-            Assert.True(WindowFrame.Distance(At(new Vector3(0, 1.6f, 0)), Green) > 200, "a quad facing away is culled");
-            Assert.True(WindowFrame.Distance(At(new Vector3(3.5f, 1.6f, 0)), Blue) < 12, "a double-sided quad shows its back");
-            Assert.True(WindowFrame.Distance(At(new Vector3(-3.5f, -2.3f, 0)), Yellow) < 12, "the texture's first rows are its bottom");
-            Assert.True(WindowFrame.Distance(At(new Vector3(-3.5f, -1.3f, 0)), Purple) < 12);
+            (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
+            Assert.True(WindowFrame.Distance(At(frame, new Vector3(-3.5f, 1.6f, 0)), Red) < 12, "a quad facing the camera is drawn in its colour");
+            Assert.True(WindowFrame.Distance(At(frame, new Vector3(0, 1.6f, 0)), Green) > 200, "a quad facing away is culled");
+            Assert.True(WindowFrame.Distance(At(frame, new Vector3(3.5f, 1.6f, 0)), Blue) < 12, "a double-sided quad shows its back");
+            Assert.True(WindowFrame.Distance(At(frame, new Vector3(-3.5f, -2.3f, 0)), Yellow) < 12, "the texture's first rows are its bottom");
+            Assert.True(WindowFrame.Distance(At(frame, new Vector3(-3.5f, -1.3f, 0)), Purple) < 12);
 
             // Where the camera puts the quad: its edges within a pixel or two of the engine's own projection.
             var left = camera.WorldToScreenPoint(new Vector3(-4.5f, 1.6f, 0));
@@ -98,6 +98,42 @@ public sealed class RendererTests
             var p = camera.WorldToScreenPoint(new Vector3(-3.5f, -2.3f, 0));
             Assert.True(WindowFrame.Distance(repainted.At(p.X, p.Y), Cyan) < 12);
             Assert.Equal(repainted.Rgb, still.Rgb);
+
+            // Painting a few pixels sends only their rows: the top row turns, the bottom keeps its colour.
+            for (int x = 0; x < 4; x++) paint.SetPixel(x, 3, WindowFrame.ColorOf(Red));
+            paint.Apply();
+            var top = WindowFrame.Capture(host);
+            Assert.True(WindowFrame.Distance(At(top, new Vector3(-3.5f, -1.0f, 0)), Red) < 12, "the painted top row");
+            Assert.True(WindowFrame.Distance(At(top, new Vector3(-3.5f, -2.3f, 0)), Cyan) < 12, "the rows below are left as they were");
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [Fact]
+    public void Painting_a_mipmapped_texture_reaches_its_smaller_levels_too()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        try
+        {
+            RenderSettings.ambientLight = Color.white;
+            var camera = SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+            var paint = new Texture2D(256, 256, TextureFormat.RGBA32, mipmaps: true);
+            paint.Fill(WindowFrame.ColorOf(Yellow));
+            paint.Apply();
+            var quad = Place("painted", Quad(), new Vector3(0, 0, 0), 0, Color.white, texture: paint);
+            quad.transform.localScale = new Vector3(0.5f, 0.5f, 1);   // about 32 pixels across: drawn from a small level
+            WindowFrame.Capture(host);
+
+            for (int y = 0; y < 128; y++)
+                for (int x = 0; x < 256; x++) paint.SetPixel(x, y, WindowFrame.ColorOf(Blue));   // the bottom half
+            paint.Apply();
+            var frame = WindowFrame.Capture(host);
+            (int, int, int) At(float y) { var p = camera.WorldToScreenPoint(new Vector3(0, y, 0)); return frame.At(p.X, p.Y); }
+            Assert.True(WindowFrame.Distance(At(-0.3f), Blue) < 20, $"bottom {At(-0.3f)}");
+            Assert.True(WindowFrame.Distance(At(0.3f), Yellow) < 20, $"top {At(0.3f)}");
         }
         finally
         {

@@ -27,6 +27,7 @@ public sealed class GpuTextures : IDisposable
         public bool mipmaps, configured, opaque;
         public FilterMode filter;
         public TextureWrapMode wrap;
+        public byte[] chain;   // a painted mipmapped texture's own premultiplied chain, kept to update in bands
     }
 
     readonly DrawCache<Texture2D, Entry> entries = new(e => UnloadTexture(e.gpu));
@@ -70,19 +71,29 @@ public sealed class GpuTextures : IDisposable
     /// <summary>Once a frame, after drawing: frees textures that have not been drawn for a while.</summary>
     public void EndFrame() => entries.EndFrame();
 
-    /// <summary>Fresh: a new GPU texture (with the mipmap chain when wanted). Otherwise new pixels into the old one.</summary>
+    /// <summary>Fresh: a new GPU texture (with the mipmap chain when wanted). Otherwise new pixels into the old one:
+    /// only the rows written since the last upload (a painted disc sends its own rows, not the whole texture).</summary>
     unsafe void Upload(Texture2D texture, Entry e, bool fresh)
     {
         int w = texture.width, h = texture.height;
+        var pixels = texture.pixelsForReading;
         e.version = texture.version;
-        e.opaque = Opaque(texture.RawPixels);
+        texture.TakeChangedRows(out int y0, out int y1);
         uploads++;
         if (!fresh)
         {
-            fixed (byte* data = Level0(texture, e.opaque, ref scratch)) UpdateTexture(e.gpu, data);
+            if (y1 <= y0) return;   // applied without a change
+            var rows = pixels.AsSpan(y0 * w, (y1 - y0) * w);
+            bool rowsOpaque = Opaque(rows);
+            // opaque rows keep an opaque texture opaque; otherwise only a look at the whole tells
+            e.opaque = rowsOpaque && (e.opaque || Opaque(pixels));
+            var bytes = rowsOpaque ? MemoryMarshal.AsBytes(rows) : Premultiply(pixels, y0 * w, (y1 - y0) * w, Scratch(rows.Length * 4));
+            if (e.mipmaps && GlSubImage.available) { UploadBand(texture, e, w, h, y0, y1, bytes); return; }
+            fixed (byte* data = bytes) UpdateTextureRec(e.gpu, new Rl.Rectangle(0, y0, w, y1 - y0), data);
             if (e.mipmaps) GenTextureMipmaps(ref e.gpu);
             return;
         }
+        e.opaque = Opaque(pixels);
         if (e.gpu.Id != 0) UnloadTexture(e.gpu);
         int levels = 1;
         if (e.mipmaps)
@@ -90,22 +101,60 @@ public sealed class GpuTextures : IDisposable
             // level 0 is written straight into the chain, which the smaller levels are then made from
             levels = MipLevels(w, h, out int total);
             if (chain.Length < total) chain = new byte[total];
-            if (e.opaque) MemoryMarshal.AsBytes(texture.RawPixels.AsSpan()).CopyTo(chain);
-            else Premultiply(texture.RawPixels, chain);
-            MipChain(w, h);
+            if (e.opaque) MemoryMarshal.AsBytes(pixels.AsSpan()).CopyTo(chain);
+            else Premultiply(pixels, 0, pixels.Length, chain);
+            MipChain(chain, w, h, 0, h);
         }
-        fixed (byte* data = e.mipmaps ? chain : Level0(texture, e.opaque, ref scratch))
+        fixed (byte* data = e.mipmaps ? chain : Level0(pixels, e.opaque))
             e.gpu = new Rl.Texture2D
             {
                 Id = Rl.Rlgl.LoadTexture(data, w, h, Rl.PixelFormat.UncompressedR8G8B8A8, levels),
                 Width = w, Height = h, Mipmaps = levels, Format = Rl.PixelFormat.UncompressedR8G8B8A8,
             };
         e.configured = false;
+        e.chain = null;
     }
 
-    static bool Opaque(Color32[] pixels)
+    /// <summary>
+    /// New rows [y0, y1) of a mipmapped texture: written into its own copy of the chain, the band of every
+    /// smaller level above them made again from the level before, and each band sent to its level. Painting a
+    /// disc costs its rows at each level instead of the GPU rebuilding the whole chain, which software GL takes
+    /// milliseconds over.
+    /// </summary>
+    unsafe void UploadBand(Texture2D texture, Entry e, int w, int h, int y0, int y1, ReadOnlySpan<byte> rows)
     {
-        var words = MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
+        if (e.chain == null)
+        {
+            MipLevels(w, h, out int total);
+            e.chain = new byte[total];
+            Premultiply(texture.pixelsForReading, 0, w * h, e.chain);
+            MipChain(e.chain, w, h, 0, h);
+        }
+        rows.CopyTo(e.chain.AsSpan(y0 * w * 4));
+        MipChain(e.chain, w, h, y0, y1);
+        fixed (byte* chain = e.chain)
+        {
+            int offset = 0, level = 0;
+            for (int lw = w, lh = h; ; level++)
+            {
+                GlSubImage.Rows(e.gpu.Id, level, lw, y0, y1 - y0, chain + offset + y0 * lw * 4);
+                if (lw == 1 && lh == 1) break;
+                offset += lw * lh * 4;
+                lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2);
+                y0 = Math.Min(y0 / 2, lh - 1); y1 = Math.Min((y1 + 1) / 2, lh);
+            }
+        }
+    }
+
+    byte[] Scratch(int bytes)
+    {
+        if (scratch.Length < bytes) scratch = new byte[bytes];
+        return scratch;
+    }
+
+    static bool Opaque(ReadOnlySpan<Color32> pixels)
+    {
+        var words = MemoryMarshal.Cast<Color32, uint>(pixels);
         const uint alpha = 0xFF000000;   // little-endian RGBA: alpha is the top byte
         int i = 0;
         if (Vector.IsHardwareAccelerated)
@@ -119,23 +168,18 @@ public sealed class GpuTextures : IDisposable
     }
 
     /// <summary>The pixels as they go up, premultiplied: the texture's own bytes when every pixel is opaque, else
-    /// written into <paramref name="buffer"/>, grown when short.</summary>
-    Span<byte> Level0(Texture2D texture, bool opaque, ref byte[] buffer)
-    {
-        var pixels = texture.RawPixels;
-        if (opaque) return MemoryMarshal.AsBytes(pixels.AsSpan());
-        if (buffer.Length < pixels.Length * 4) buffer = new byte[pixels.Length * 4];
-        return Premultiply(pixels, buffer);
-    }
+    /// written into the scratch buffer.</summary>
+    Span<byte> Level0(Color32[] pixels, bool opaque) =>
+        opaque ? MemoryMarshal.AsBytes(pixels.AsSpan()) : Premultiply(pixels, 0, pixels.Length, Scratch(pixels.Length * 4));
 
-    static Span<byte> Premultiply(Color32[] pixels, byte[] dst)
+    /// <summary>Pixels [from, from + n) premultiplied into the start of <paramref name="dst"/>.</summary>
+    static Span<byte> Premultiply(Color32[] pixels, int from, int n, byte[] dst)
     {
-        int n = pixels.Length;
-        ForBlocks(n, 1 << 16, (from, to) =>
+        ForBlocks(n, 1 << 16, (a0, a1) =>
         {
-            for (int i = from, j = from * 4; i < to; i++, j += 4)
+            for (int i = a0, j = a0 * 4; i < a1; i++, j += 4)
             {
-                var p = pixels[i];
+                var p = pixels[from + i];
                 int a = p.a;
                 dst[j] = (byte)((p.r * a + 127) / 255);
                 dst[j + 1] = (byte)((p.g * a + 127) / 255);
@@ -159,32 +203,38 @@ public sealed class GpuTextures : IDisposable
         }
     }
 
-    /// <summary>Below level 0 at the start of <see cref="chain"/>, writes every smaller level down to 1 × 1, one after
-    /// another as raylib reads them; each pixel the mean of the 2 × 2 above it (edge pixels repeated).</summary>
-    void MipChain(int w, int h)
+    /// <summary>Below level 0 at the start of <paramref name="buffer"/>, writes every smaller level down to 1 × 1, one
+    /// after another as raylib reads them; each pixel the mean of the 2 × 2 above it (edge pixels repeated). Only
+    /// the band that level 0's rows [y0, y1) reach is made again.</summary>
+    static void MipChain(byte[] buffer, int w, int h, int y0, int y1)
     {
-        var buffer = chain;
         int src = 0, sw = w, sh = h;
         while (sw > 1 || sh > 1)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2), dst = src + sw * sh * 4;
-            int from = src, fromW = sw, fromH = sh;
-            ForBlocks(dh, Math.Max(1, (1 << 16) / dw), (y0, y1) =>
-            {
-                for (int y = y0; y < y1; y++)
-                {
-                    int ya = Math.Min(2 * y, fromH - 1) * fromW, yb = Math.Min(2 * y + 1, fromH - 1) * fromW;
-                    for (int x = 0; x < dw; x++)
-                    {
-                        int xa = Math.Min(2 * x, fromW - 1), xb = Math.Min(2 * x + 1, fromW - 1);
-                        int p = from + (ya + xa) * 4, q = from + (ya + xb) * 4, r = from + (yb + xa) * 4, s = from + (yb + xb) * 4;
-                        int o = dst + (y * dw + x) * 4;
-                        for (int c = 0; c < 4; c++)
-                            buffer[o + c] = (byte)((buffer[p + c] + buffer[q + c] + buffer[r + c] + buffer[s + c] + 2) >> 2);
-                    }
-                }
-            });
+            y0 = Math.Min(y0 / 2, dh - 1); y1 = Math.Min((y1 + 1) / 2, dh);
+            if ((y1 - y0) * dw <= 4 << 16) MipRows(buffer, src, sw, sh, dst, dw, y0, y1);   // a painted band: no threads, nothing allocated
+            else MipRowsParallel(buffer, src, sw, sh, dst, dw, y0, y1);
             src = dst; sw = dw; sh = dh;
+        }
+    }
+
+    static void MipRowsParallel(byte[] buffer, int from, int fromW, int fromH, int dst, int dw, int y0, int y1) =>
+        ForBlocks(y1 - y0, Math.Max(1, (1 << 16) / dw), (b0, b1) => MipRows(buffer, from, fromW, fromH, dst, dw, y0 + b0, y0 + b1));
+
+    static void MipRows(byte[] buffer, int from, int fromW, int fromH, int dst, int dw, int y0, int y1)
+    {
+        for (int y = y0; y < y1; y++)
+        {
+            int ya = Math.Min(2 * y, fromH - 1) * fromW, yb = Math.Min(2 * y + 1, fromH - 1) * fromW;
+            for (int x = 0; x < dw; x++)
+            {
+                int xa = Math.Min(2 * x, fromW - 1), xb = Math.Min(2 * x + 1, fromW - 1);
+                int p = from + (ya + xa) * 4, q = from + (ya + xb) * 4, r = from + (yb + xa) * 4, s = from + (yb + xb) * 4;
+                int o = dst + (y * dw + x) * 4;
+                for (int c = 0; c < 4; c++)
+                    buffer[o + c] = (byte)((buffer[p + c] + buffer[q + c] + buffer[r + c] + buffer[s + c] + 2) >> 2);
+            }
         }
     }
 

@@ -6,7 +6,8 @@ namespace CakeStudio.Game.Autoplay;
 /// The decorating table: tap where the hand pointer rests (the tin once per layer, then the dummy doll),
 /// then dress the doll from her dialog: open a few categories and pick an item in each, try a locked
 /// cloth (watching its video to the reward, then pressing it again), and press next once a cloth is on.
-/// After next it goes home, which ends the round.
+/// After next the cake tools take over (<see cref="CakeToolsBot"/>) until the finished cake is shared and the
+/// bot goes home, which ends the round.
 /// </summary>
 public sealed class DecoratingBot : BotScene
 {
@@ -15,13 +16,14 @@ public sealed class DecoratingBot : BotScene
     {
         ("EyesTab", "EyesItems", 2), ("HairTab", "HairItems", 3), ("LipsTab", "LipsItems", 2), ("ClothTab", "ClothItems", 5),
     };
-    const double Patience = 6, LockedWait = 4, HomeAfter = 2;
+    const double Patience = 6, LockedWait = 4;
 
     World world;
     int sceneLoad;
     int step;
     bool tabOpen, triedLocked, pressedNext;
     double since;
+    readonly CakeToolsBot tools = new();
 
     public override string scene => "cakeDecoration_Tembly";
 
@@ -37,12 +39,7 @@ public sealed class DecoratingBot : BotScene
 
         if (pressedNext)
         {
-            var home = BotUi.FindActive("HomeButton");
-            if (home != null && w.time.time - since > HomeAfter)
-            {
-                bot.Reach("decorating: goes home");
-                bot.TapUi(home, 30);
-            }
+            tools.Act(bot);
             return;
         }
 

@@ -2,10 +2,15 @@ using CakeStudio.Platform;
 
 namespace CakeStudio.Game.Decorating;
 
-/// <summary>The cream knife: painting the chosen cream colour onto a working copy of the cake's texture
-/// wherever the knife is moved over the cake.</summary>
+/// <summary>
+/// The cream knife: grabbed, it paints a disc of the chosen cream colour into a working copy of the cake's
+/// texture at the point under the pointer, every frame the pointer is over the cake; after 531 painting frames
+/// the cake takes the cream material. The knife's own dragging comes from its <see cref="DrageController"/>.
+/// </summary>
 public sealed class CreamPaintWithKnifeScript : Component
 {
+    const int Radius = 30, FramesToCover = 530;
+
     public DecoratingScripController decoratingScripController;
     public float zObjectDisFromCamera;
     public GameObject movingObject;
@@ -23,4 +28,75 @@ public sealed class CreamPaintWithKnifeScript : Component
     public Color tempCleanTexuteColor;
     public int tempCompleteCounter;
     public static bool disableMovement;
+
+    protected internal override void Start() => FirstRun();
+
+    void FirstRun()
+    {
+        movingObject = gameObject;
+        zObjectDisFromCamera = 3f;
+        isGeneratedDirtTexture = false;
+        // the working copy: the original's size, format and addressing, with mipmaps
+        dirtTexture = dirtTextureOriginal.Copy();
+        dirtTexture.name = dirtTextureOriginal.name + " (painted)";
+        dirtTexture.mipmaps = true;
+        dirtTexture.Apply();
+        isGeneratedDirtTexture = true;
+        startCleanerPosition = transform.position;
+    }
+
+    /// <summary>Starts again on new textures: the knife goes back to where it started and a new working copy is made.</summary>
+    public void Reset(Texture2D newDirtTexture, Texture2D newCleanTexture)
+    {
+        dirtTextureOriginal = newDirtTexture;
+        cleanTexture = newCleanTexture;
+        movingObject.transform.position = startCleanerPosition;
+        FirstRun();
+    }
+
+    protected internal override void Update()
+    {
+        if (!isGeneratedDirtTexture || disableMovement) return;
+
+        if (Input.GetMouseButton(0)
+            && Physics.Raycast(tempCamera.ScreenPointToRay(Input.mousePosition), out var grab) && grab.gameObject.CompareTag("creamKnife"))
+            isMove = true;
+
+        if (Input.GetMouseButtonUp(0))
+        {
+            if (!isMove) return;
+            isMove = false;
+            decoratingScripController.OnScreenStartCameraZoomInOut(new Vector3(-10.3f, 0f, -0.4f), false);
+        }
+        if (!isMove) return;
+
+        decoratingScripController.OnScreenStartCameraZoomInOut(new Vector3(-8.5f, 0f, -0.4f), false);
+        decoratingScripController.GetDisApearColorSelectionDb();
+
+        if (!Physics.Raycast(tempCamera.ScreenPointToRay(Input.mousePosition), out var hit) || !hit.gameObject.CompareTag("cake")) return;
+        var cake = hit.collider.GetComponent<Renderer>();
+        var uv = hit.textureCoord;
+        DrawCircle((int)(uv.X * dirtTexture.width), (int)(uv.Y * dirtTexture.height), Radius);
+        // the frame that completed the cream has put the cream material on the cake and put the knife away:
+        // the painted texture is not laid over the cream
+        if (!gameObject.activeInHierarchy) return;
+        cake.material.mainTexture = dirtTexture;
+    }
+
+    /// <summary>Paints the points strictly inside the circle, each in the controller's chosen colour as it stands;
+    /// points beyond the texture's edge land where its wrap mode addresses them, never outside.</summary>
+    public void DrawCircle(int x, int y, int radius)
+    {
+        float r2 = (float)radius * radius;
+        for (int i = x - radius; i <= x + radius; i++)
+            for (int j = y - radius; j <= y + radius; j++)
+            {
+                if ((float)((x - i) * (x - i) + (y - j) * (y - j)) >= r2) continue;
+                tempCleanTexuteColor = decoratingScripController.ChosenPaletteColor();
+                dirtTexture.SetPixelAddressed(i, j, tempCleanTexuteColor);
+            }
+        tempCompleteCounter++;
+        dirtTexture.Apply();
+        if (tempCompleteCounter > FramesToCover) decoratingScripController.ChangeblednCakeMaterial_with_CreamLayer(tempCleanTexuteColor);
+    }
 }

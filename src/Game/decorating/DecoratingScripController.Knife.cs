@@ -1,14 +1,14 @@
+using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Game.Decorating;
 
-/// <summary>
-/// The swap to the blend cake at the end of the pouring, and the way into the knife stage. Until the cake
-/// tools come, the next button ends the dressing here: the doll dialog slides out, the camera steps back and
-/// the dressed doll turns on the blend cake; the home button then takes the player back to the menu.
-/// </summary>
+// The knife stage: the blend cake takes the stacked layers' place, the knife comes to the table, and holding
+// the pointer on the cake raises its shape weight until the cake is cut into shape.
 public sealed partial class DecoratingScripController
 {
+    const float ShapingRate = 40f, ShapeComplete = 90f, ShapeLimit = 93f;
+
     void BlendShapeCakeGetActive()
     {
         foreach (var layer in backcakeArry) layer.SetActive(false);
@@ -24,11 +24,50 @@ public sealed partial class DecoratingScripController
             cakeStack.GetComponent<CakeStack>().IsRotationSeriveActive = false;
             girls.transform.SetParent(cakeBlendShapeGo.transform, true);
             cakeBlendShapeGo.GetComponent<CakeStack>().IsRotationSeriveActive = true;
+            MoveKnifeOnTable();
         });
     }
+
+    void MoveKnifeOnTable()
+    {
+        knife.SetActive(true);
+        knife.transform.TweenPosition(Knife_TablePos, 0.7f).OnComplete(() =>
+        {
+            HandPointer_Active();
+            MoveHandPointer_KnifeInLoop();
+            GetActiveBlendCake_ClickService();
+        });
+    }
+
+    void GetActiveBlendCake_ClickService() => cakeBlendShapeGo.GetComponent<MeshCollider>().enabled = true;
 
     void ConvetCakeintoShape_CallInUpdateFun()
     {
         if (!IsCakeBlendServiceOn) return;
+        float before = blendWeightPluser;
+        blendWeightPluser += Time.deltaTime * ShapingRate;
+        if (blendWeightPluser < ShapeLimit) SetBlendShapeValue_OnMousePress(blendWeightPluser);
+        // a long frame (75 ms or more) can carry the weight from below 90 past 93 in one step; the cut still
+        // completes, at 90, instead of leaving the knife waiting for ever
+        else if (before < ShapeComplete) SetBlendShapeValue_OnMousePress(ShapeComplete);
+    }
+
+    void SetBlendShapeValue_OnMousePress(float value)
+    {
+        var shape = cakeBlendShapeGo.GetComponent<SkinnedMeshRenderer>();
+        shape.SetBlendShapeWeight(blendShapeIndex, value);
+        // the collider follows the new shape, so the cream knife's rays meet the cake as it now is; the
+        // mesh baked on the first step is baked into again on every later one
+        var collider = cakeBlendShapeGo.GetComponent<MeshCollider>();
+        var baked = collider.sharedMesh != null && collider.sharedMesh != shape.sharedMesh ? collider.sharedMesh : new Mesh { name = shape.sharedMesh.name + " (baked)" };
+        shape.BakeMesh(baked);
+        collider.sharedMesh = baked;
+        HandPointer_DeActive();
+        if (value < ShapeComplete) return;
+        blendCakeComplete_vfx.SetActive(true);
+        IsCakeBlendServiceOn = false;
+        knife.SetActive(false);
+        SoundManager.Instance.PlayAudio("startParticals1", false);
+        Invoke(nameof(MoveCreamKnifeOnTable), 1f);
     }
 }

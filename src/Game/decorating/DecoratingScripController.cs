@@ -137,6 +137,8 @@ public sealed partial class DecoratingScripController : Component
     void HeldPointerDispatch()
     {
         if (!IsTopingSeriveStart) return;
+        // a press on a button of the topping dialog is for the button, not for a dollop behind it
+        if (UiRaycaster.IsPointerOverUi()) return;
         if (!Physics.Raycast(Camera.main.ScreenPointToRay(Input.mousePosition), out var hit)) return;
         if (hit.gameObject.CompareTag("cream1")) UnlockedToppingActive(temptoTopingId, hit.gameObject);
     }

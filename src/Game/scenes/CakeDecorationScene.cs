@@ -133,7 +133,9 @@ public static class CakeDecorationScene
 
     static void CakeAndStand(DecoratingScripController ctrl, int layers)
     {
-        var holder = Group("CakeStandWithGirls", null, CakePlace);
+        // the stand with the cake and the doll settles a little at the finish, within its place on the table
+        var place = Group("CakePlace", null, CakePlace);
+        var holder = Group("CakeStandWithGirls", place, Vector3.Zero);
         var stand = Part("CakeStand", holder, TableArt.Stand(), Mat(Color.Hex(0xFFF3F8), null, 0.15f), StandStart);
         Part("Rim", stand.transform, Meshes.Torus(0.63f, 0.018f, 56, 10), Mat(Palette.HotPink), new Vector3(0, 0.185f, 0));
 
@@ -327,13 +329,13 @@ public static class CakeDecorationScene
         var next = Button("NextButton", canvas.transform, UiSprites.NextButton, TopRight, new Vector2(-70, -70), new Vector2(300, 300), ctrl.NextButton_Fun);
         next.gameObject.SetActive(false);
         ctrl.nextbutton_Obj = next.gameObject;
-        var share = Button("ShareButton", canvas.transform, UiSprites.ShareButton, TopRight, new Vector2(-70, -70), new Vector2(260, 260), null);
+        var share = EngagementKit.Share(canvas.transform, home.gameObject, TopRight, new Vector2(-70, -70), 260f);
         share.gameObject.SetActive(false);
         ctrl.shareButtonObject = share.gameObject;
-        _ = home;
 
         DollDialog(ctrl, canvas);
         ColourDialog(ctrl, canvas);
+        DecoratingToolsScene.Build(ctrl, canvas);
         ctrl.HandPointer = HandPointer(canvas);
         ctrl.HandPointer.GetComponent<LoopingAnimation>().enabled = false;   // it taps once it has arrived
     }

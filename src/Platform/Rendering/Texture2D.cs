@@ -21,6 +21,9 @@ public sealed class Texture2D
     public FilterMode filterMode = FilterMode.Bilinear;
     readonly Color32[] pixels;
 
+    // rows [changedFrom, changedTo) written since the backend last took them; all of them at first
+    int changedFrom, changedTo;
+
     /// <summary>Bumped by every Apply; the backend compares it with what it uploaded.</summary>
     public int version { get; private set; }
 
@@ -30,13 +33,33 @@ public sealed class Texture2D
         this.width = width; this.height = height; this.format = format; this.mipmaps = mipmaps;
         pixels = new Color32[width * height];
         if (format != TextureFormat.RGBA32) Array.Fill(pixels, Stored(default));
+        changedTo = height;
         version = 1;
         LiveAssets.Made(this);
     }
 
     /// <summary>The pixel array itself, row by row from the bottom; write then Apply. Writes here bypass the
-    /// format: keep RGB24 pixels opaque and Alpha8 pixels white.</summary>
-    public Color32[] RawPixels => pixels;
+    /// format: keep RGB24 pixels opaque and Alpha8 pixels white. Asking for the array counts every row as
+    /// changed, so the next upload sends the whole texture; <see cref="SetPixel"/> sends only its rows.</summary>
+    public Color32[] RawPixels { get { MarkRows(0, height); return pixels; } }
+
+    /// <summary>The pixel array for reading only, without counting anything as changed (the backend's view).</summary>
+    internal Color32[] pixelsForReading => pixels;
+
+    /// <summary>The rows written since the last call, as [from, to) (empty when from == to), and forgets them.
+    /// The backend takes them when it uploads, to send only those rows.</summary>
+    internal void TakeChangedRows(out int from, out int to)
+    {
+        from = changedFrom; to = changedTo;
+        if (from >= to) from = to = 0;
+        changedFrom = height; changedTo = 0;
+    }
+
+    void MarkRows(int from, int to)
+    {
+        if (from < changedFrom) changedFrom = from;
+        if (to > changedTo) changedTo = to;
+    }
 
     public Color32 GetPixel(int x, int y)
     {
@@ -53,6 +76,20 @@ public sealed class Texture2D
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
         pixels[y * width + x] = Stored(c);
+        MarkRows(y, y + 1);
+    }
+
+    /// <summary>Writes one pixel as the format stores it, a point outside the texture addressed as the wrap mode
+    /// says: wrapped round (Repeat) or held at the nearest edge (Clamp). Nothing is ever written outside.</summary>
+    public void SetPixelAddressed(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+        {
+            if (wrapMode == TextureWrapMode.Repeat) { x = Mod(x, width); y = Mod(y, height); }
+            else { x = Math.Clamp(x, 0, width - 1); y = Math.Clamp(y, 0, height - 1); }
+        }
+        pixels[y * width + x] = Stored(c);
+        MarkRows(y, y + 1);
     }
 
     // what the format keeps of a colour
@@ -68,11 +105,12 @@ public sealed class Texture2D
     public void SetPixels32(Color32[] src)
     {
         if (src.Length != pixels.Length) throw new ArgumentException("pixel count differs from the texture size");
+        MarkRows(0, height);
         if (format == TextureFormat.RGBA32) { Array.Copy(src, pixels, pixels.Length); return; }
         for (int i = 0; i < pixels.Length; i++) pixels[i] = Stored(src[i]);
     }
 
-    public void Fill(Color32 c) => Array.Fill(pixels, Stored(c));
+    public void Fill(Color32 c) { Array.Fill(pixels, Stored(c)); MarkRows(0, height); }
 
     /// <summary>Marks the pixels for upload; with mipmaps the backend rebuilds them from the new pixels.</summary>
     public void Apply(bool updateMipmaps = true) { mipmapsStale = mipmaps && updateMipmaps; version++; }

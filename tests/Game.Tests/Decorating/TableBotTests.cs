@@ -45,7 +45,8 @@ public class TableBotTests
         {
             T + "pours layer 1", T + "pours layer 2", T + "pours layer 3", T + "taps DummyGirl",
             T + "opens eyes", T + "picks eyes 2", T + "opens hair", T + "picks hair 3", T + "opens lips", T + "picks lips 2",
-            T + "opens cloth", T + "asks for a video for cloth 5", T + cloth, T + "presses next", "MainMenue scene started",
+            T + "opens cloth", T + "asks for a video for cloth 5", T + cloth, T + "presses next", "cakeDecoration_Tembly bot: table: cuts the cake", "cakeDecoration_Tembly bot: table: shares the finished cake",
+            "cakeDecoration_Tembly bot: table: goes home", "MainMenue scene started",
         };
         var marks = Marks(log);
         Assert.Equal(expected, marks.Where(expected.Contains));
@@ -64,6 +65,7 @@ public class TableBotTests
         Assert.True(code == 0 && stop == "round complete", stop + "\n" + string.Join("\n", Marks(log).TakeLast(15)));
         var started = Marks(log).Where(m => m.EndsWith("scene started")).ToList();
         Assert.Equal(new[] { "cakeDecoration_Tembly scene started", "MainMenue scene started" }, started);
+        Assert.Contains("cakeDecoration_Tembly bot: table: goes home", Marks(log));
     }
 
     /// <summary>Random input that never lands on the home button, which would simply end the table.</summary>

@@ -80,4 +80,37 @@ public class SkinnedMeshTests : IDisposable
         Assert.Equal(0.8f, r.deformedVertices[0].Y, 5);
         Assert.Throws<ArgumentOutOfRangeException>(() => r.SetBlendShapeWeight(2, 10f));
     }
+
+    [Fact]
+    public void A_ray_reads_the_texture_coordinate_of_the_shape_baked_into_the_collider()
+    {
+        // a quad facing -z whose "bulge" shape brings its right half 2 units towards the camera
+        var mesh = new Mesh
+        {
+            vertices = new[] { new Vector3(-1, -1, 0), new Vector3(-1, 1, 0), new Vector3(1, 1, 0), new Vector3(1, -1, 0) },
+            uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) },
+            triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        mesh.blendShapes.Add(new BlendShape("bulge", new[] { Vector3.Zero, Vector3.Zero, new Vector3(2, 0, 0), new Vector3(2, 0, 0) }));
+        var cake = new GameObject("cake");
+        cake.transform.position = new Vector3(0, 0, 5);
+        var r = cake.AddComponent<SkinnedMeshRenderer>();
+        r.sharedMesh = mesh;
+        var collider = cake.AddComponent<MeshCollider>();
+        var baked = new Mesh();
+        r.BakeMesh(baked);
+        collider.sharedMesh = baked;
+        var ray = new Ray(new Vector3(0.5f, 0, -10), Vector3.UnitZ);
+
+        Assert.True(CakeStudio.Platform.Physics.Raycast(ray, out var hit));
+        Assert.Equal(0.75f, hit.textureCoord.X, 3);
+
+        // the right edge moves out to x 3 at full weight: x 0.5 is now 1.5 / 4 of the way across
+        r.SetBlendShapeWeight(0, 100f);
+        r.BakeMesh(baked);
+        Assert.True(CakeStudio.Platform.Physics.Raycast(ray, out hit));
+        Assert.Equal(1.5f / 4f, hit.textureCoord.X, 3);
+        Assert.True(CakeStudio.Platform.Physics.Raycast(new Ray(new Vector3(2.5f, 0, -10), Vector3.UnitZ), out hit), "the grown shape is hit beyond the old edge");
+        Assert.Equal(new Vector3(1, 1, 0), r.sharedMesh.vertices[2]);   // the asset keeps its shape
+    }
 }

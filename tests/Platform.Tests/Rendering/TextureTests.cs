@@ -63,4 +63,40 @@ public class TextureTests
         mipped.SetPixel(0, 0, default);
         Assert.Equal(HalfRed, copy.GetPixel(0, 0));      // a copy has pixels of its own
     }
+
+    [Theory]
+    [InlineData(TextureWrapMode.Repeat, -1, 4, 3, 0)]
+    [InlineData(TextureWrapMode.Repeat, 5, 1, 1, 1)]
+    [InlineData(TextureWrapMode.Clamp, -1, 4, 0, 1)]
+    [InlineData(TextureWrapMode.Clamp, 9, -3, 3, 0)]
+    public void An_addressed_write_outside_lands_where_the_wrap_mode_says_and_nowhere_else(TextureWrapMode wrap, int x, int y, int ex, int ey)
+    {
+        var tex = new Texture2D(4, 2) { wrapMode = wrap };
+        var mark = new Color32(99, 99, 99);
+        tex.SetPixelAddressed(x, y, mark);
+        var expected = new Color32[8];
+        expected[ey * 4 + ex] = mark;
+        Assert.Equal(expected, tex.pixelsForReading);
+    }
+
+    [Fact]
+    public void The_backend_is_told_which_rows_changed_since_it_last_looked()
+    {
+        var tex = new Texture2D(8, 10);
+        tex.TakeChangedRows(out int from, out int to);
+        Assert.Equal((0, 10), (from, to));                   // a new texture goes up whole
+
+        tex.SetPixel(1, 3, HalfRed);
+        tex.SetPixelAddressed(2, 6, HalfRed);
+        tex.SetPixel(20, 8, HalfRed);                        // outside: changes nothing
+        tex.TakeChangedRows(out from, out to);
+        Assert.Equal((3, 7), (from, to));
+        tex.TakeChangedRows(out from, out to);
+        Assert.Equal((0, 0), (from, to));                    // nothing since
+
+        tex.SetPixel(0, 9, HalfRed);
+        _ = tex.RawPixels;                                   // whoever holds the array may have written anywhere
+        tex.TakeChangedRows(out from, out to);
+        Assert.Equal((0, 10), (from, to));
+    }
 }

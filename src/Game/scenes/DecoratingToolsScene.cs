@@ -1,0 +1,434 @@
+using CakeStudio.Game.Art;
+using CakeStudio.Game.Decorating;
+using CakeStudio.Platform;
+using static CakeStudio.Game.Scenes.SceneKit;
+
+namespace CakeStudio.Game.Scenes;
+
+/// <summary>
+/// The decorating table's tools, added to the scene around its blend cake: the cutting knife, the cream knife,
+/// the piping tube with its tip and plate, the cream patterns of hidden dollops on the cake, the topping
+/// templates, the topping dialog with its colour strip, the finish's confetti and the share button.
+/// </summary>
+public static class DecoratingToolsScene
+{
+    /// <summary>Depth in front of the camera at which the dragged cream knife and tube follow the pointer.</summary>
+    public const float CreamKnifeDepth = 2.3f, TubeDepth = 2.35f;
+
+    /// <summary>How far above the pointer the dragged tube's nozzle rides, so the finger never hides it.</summary>
+    public static readonly Vector3 NozzleAbovePointer = new(0f, 0.32f, 0f);
+
+    // where the tools wait off the table (screen right is world -z) and lie on it, from the cake's place
+    static readonly Vector3 KnifeOnTable = new(-0.85f, 0.02f, -0.75f), ToolsOffTable = new(-0.9f, 0.3f, -4.5f), PlateOnTable = new(-0.3f, 0.01f, -0.95f);
+
+    /// <summary>The toppings in the order of their buttons, each with its look and whether it is coloured.</summary>
+    public static readonly string[] ToppingNames = { "Cherry", "StarCandy", "HeartCandy", "Strawberry", "Pearl", "Flower", "ChocolateDrop" };
+
+    /// <summary>How many toppings are free; the rest open for good after a video.</summary>
+    public const int FreeToppings = 5;
+
+    /// <summary>The group under the topping panel that holds its numbered buttons.</summary>
+    public const string ToppingButtonsName = "ToppingButtons";
+
+    /// <summary>The tube's working pose (its local rotation once it has come in).</summary>
+    public static readonly Vector3 TubeWorkingPose = new(67.02f, 22.4f, -355.2f);
+    static Vector3 pipingViewEuler;
+
+    public static void Build(DecoratingScripController c, Canvas canvas)
+    {
+        var cam = c.camera.GetComponent<Camera>();
+        pipingViewEuler = c.camera.transform.eulerAngles;
+        var place = c.cakeStandWithGirls.transform.position;
+        c.Knife_TablePos = place + KnifeOnTable;
+        c.knife = CuttingKnife(c, cam, place);
+        c.CreamApplyKnifeObj = CreamKnife(c, cam, place);
+        c.creamTubeObj = CreamTube(c, cam, place, out var plate);
+        c.creamPlateObj = plate;
+        c.creamLayerObjArr = CreamPatterns(c.cakeBlendShapeGo.transform, c.belndCake_SMk.sharedMesh);
+        // the cake's texture goes round it: a disc painted across the seam carries on at the other side
+        if (c.belndCake_SMk.sharedMaterial?.mainTexture is { } cakeTexture) cakeTexture.wrapMode = TextureWrapMode.Repeat;
+        c.creamLayer1_Material = new Material("CreamLayer") { mainTexture = CakeArt.CreamCoat(), color = Color.white };
+        c.topingTemplatesArr = ToppingTemplates();
+        ToppingDialog(c, canvas);
+        c.CompleteModeConfetties = FinishConfetti(place);
+        var done = new GameObject("BlendCakeCompleteVfx");
+        done.transform.position = place + new Vector3(0, 0.55f, 0);
+        TableArt.Sparkles(done, 0.35f, 40);
+        done.SetActive(false);
+        c.blendCakeComplete_vfx = done;
+    }
+
+    // ---- the knife ----------------------------------------------------------------------------------
+
+    static GameObject CuttingKnife(DecoratingScripController c, Camera cam, Vector3 place)
+    {
+        var knife = new GameObject("Knife") { tag = "knife" };
+        knife.transform.position = place + ToolsOffTable;
+        knife.transform.eulerAngles = new Vector3(0, -70, 0);
+        knife.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
+        // the first child shows only while the knife cuts: crumbs falling from the blade
+        var crumbs = new GameObject("CuttingCrumbs");
+        crumbs.transform.SetParent(knife.transform, false);
+        crumbs.transform.localPosition = new Vector3(0.35f, 0, 0);
+        Crumbs(crumbs);
+        crumbs.SetActive(false);
+        Shape(knife, CakeArt.KnifeBlade(), new Color(0.86f, 0.9f, 0.95f), metallic: 0.8f);
+        var handle = new GameObject("KnifeHandle");
+        handle.transform.SetParent(knife.transform, false);
+        Shape(handle, CakeArt.KnifeHandle(), Palette.HotPink.ToColor());
+        var box = knife.AddComponent<BoxCollider>();
+        box.center = new Vector3(0.15f, 0, 0);
+        box.size = new Vector3(1.1f, 0.25f, 0.25f);
+        var k = knife.AddComponent<knifeCutting>();
+        k.decoratingScripController = c;
+        k.maincemra = cam;
+        knife.SetActive(false);
+        return knife;
+    }
+
+    static void Crumbs(GameObject go)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.sprite = UiSprites.Sparkle;
+        var m = ps.main;
+        m.loop = true; m.duration = 1f; m.maxParticles = 60;
+        m.startLifetime = new FloatRange(0.4f, 0.7f);
+        m.startSpeed = new FloatRange(0.2f, 0.5f);
+        m.startSize = new FloatRange(0.03f, 0.06f);
+        m.gravityModifier = 0.4f;
+        m.startColor = ParticleColor.Palette(new Color(0.95f, 0.78f, 0.5f), new Color(0.88f, 0.62f, 0.32f), Color.white);
+        m.simulationSpace = ParticleSimulationSpace.World;
+        ps.emission.rateOverTime = 40f;
+        ps.shape.shapeType = ParticleShapeType.Sphere;
+        ps.shape.radius = 0.15f;
+    }
+
+    // ---- the cream knife ----------------------------------------------------------------------------
+
+    static GameObject CreamKnife(DecoratingScripController c, Camera cam, Vector3 place)
+    {
+        var knife = new GameObject("CreamKnife") { tag = "creamKnife" };
+        knife.transform.position = place + ToolsOffTable;
+        knife.transform.eulerAngles = new Vector3(0, -90, -30);
+        knife.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+        // the blade's end is at the pivot, where the pointer is while spreading; the handle reaches away from
+        // it, so the pointer's ray meets the cake, not the knife
+        var blade = new GameObject("SpatulaBlade");
+        blade.transform.SetParent(knife.transform, false);
+        blade.transform.localPosition = new Vector3(-0.6f, 0, 0);
+        Shape(blade, CakeArt.SpatulaBlade(), new Color(0.85f, 0.88f, 0.93f), metallic: 0.8f);
+        var handle = new GameObject("SpatulaHandle");
+        handle.transform.SetParent(knife.transform, false);
+        handle.transform.localPosition = new Vector3(-0.6f, 0, 0);
+        Shape(handle, CakeArt.KnifeHandle(), Palette.Sky.ToColor());
+        var box = knife.AddComponent<BoxCollider>();
+        box.center = new Vector3(-0.55f, 0, 0);
+        box.size = new Vector3(0.8f, 0.2f, 0.25f);
+
+        // the painting looks for the knife under the pointer before the drag has moved it there: it comes first
+        var paint = knife.AddComponent<CreamPaintWithKnifeScript>();
+        paint.decoratingScripController = c;
+        paint.tempCamera = cam;
+        paint.blendCakeObject = c.cakeBlendShapeGo;
+        paint.dirtTextureOriginal = c.belndCake_SMk?.sharedMaterial?.mainTexture ?? CakeArt.Sponge();
+        paint.cleanTexture = CakeArt.CreamCoat();
+        var drag = knife.AddComponent<DrageController>();
+        drag.decoratingScripController = c;
+        drag.maincemra = cam;
+        drag.zpos = CreamKnifeDepth;
+        knife.SetActive(false);
+        return knife;
+    }
+
+    // ---- the piping tube ----------------------------------------------------------------------------
+
+    static GameObject CreamTube(DecoratingScripController c, Camera cam, Vector3 place, out GameObject plate)
+    {
+        plate = new GameObject("CreamPlate");
+        plate.transform.position = place + PlateOnTable;
+        plate.transform.localScale = new Vector3(0.22f, 0.22f, 0.22f);
+        Shape(plate, CakeArt.Plate(), Color.white);
+
+        var tube = new GameObject("CreamTube");
+        tube.transform.localScale = new Vector3(0.62f, 0.62f, 0.62f);
+        tube.transform.position = place + ToolsOffTable + new Vector3(0, 0.4f, 0);
+        var grab = tube.AddComponent<SphereCollider>();
+        grab.radius = 0.3f;
+        grab.center = Vector3.Transform(NozzleAbovePointer, Quaternion.Inverse(Rotation.Euler(TubeWorkingPose))) + new Vector3(0, 0.3f, 0);
+        grab.enabled = false;   // until the tube has come in
+        var drag = tube.AddComponent<DrageController>();
+        drag.decoratingScripController = c;
+        drag.maincemra = cam;
+        drag.zpos = TubeDepth;
+        drag.IsCreamTube = true;
+
+        // the tip is the tube's first child: the bag and nozzle, whose touch shows the dollops. It rides above
+        // the tube's own point, which is under the pointer while the tube is dragged
+        var tip = new GameObject("CreamTubeTip");
+        tip.transform.SetParent(tube.transform, false);
+        tip.transform.localPosition = Vector3.Transform(NozzleAbovePointer, Quaternion.Inverse(Rotation.Euler(TubeWorkingPose)));
+        Shape(tip, CakeArt.PipingBag(), new Color(1f, 1f, 1f, 0.92f));
+        var nozzle = new GameObject("Nozzle");
+        nozzle.transform.SetParent(tip.transform, false);
+        Shape(nozzle, CakeArt.Nozzle(), new Color(0.85f, 0.87f, 0.92f), metallic: 0.9f);
+        var filling = new GameObject("Filling");
+        filling.transform.SetParent(tip.transform, false);
+        filling.transform.localPosition = new Vector3(0, 0.08f, 0);
+        filling.transform.localScale = new Vector3(0.8f, 0.85f, 0.8f);
+        Shape(filling, CakeArt.PipingBag(), Palette.Pink.ToColor());
+        // what the nozzle touches: a long capsule along the camera's view through the nozzle, so a dollop under
+        // the pointer is met whatever its depth; on a layer of its own, so presses go to the tube
+        var touchAt = new GameObject("TipTouch") { layer = LayerMask.NameToLayer("Ignore Raycast") };
+        touchAt.transform.SetParent(tip.transform, false);
+        var view = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(pipingViewEuler));
+        touchAt.transform.localRotation = Quaternion.Inverse(Rotation.Euler(TubeWorkingPose)) * FromTo(Vector3.UnitY, view);
+        var touch = touchAt.AddComponent<CapsuleCollider>();
+        touch.radius = 0.14f;    // in the tube's own size: about 0.09 in the room
+        touch.height = 2.1f;
+        tip.AddComponent<Rigidbody>().isKinematic = true;
+        var apply = tip.AddComponent<CreamTubeApply>();
+        apply.decoratingScripController = c;
+        apply.creamPlateObj = plate;
+        apply.creamtubPlatePos = place + ToolsOffTable + new Vector3(0, 0.5f, 0);
+        apply.creamPlatebackPos = place + ToolsOffTable + new Vector3(0, 0, -0.5f);
+        apply.tempCamera = cam;
+        var done = new GameObject("CreamCompleteParticles");
+        done.transform.position = place + new Vector3(0, 0.5f, 0);
+        apply.completeCreamParticals = Sparkles(done, 1.2f);
+        done.SetActive(false);
+        return tube;
+    }
+
+    // ---- cream patterns -----------------------------------------------------------------------------
+
+    /// <summary>The cream patterns, children of the blend cake so they turn with it: a ring round the hem, a
+    /// double ring, and a garland that winds up the skirt, each dollop on the cake's carved surface. Every
+    /// pattern has more dollops than a round of toppings needs.</summary>
+    static GameObject[] CreamPatterns(Transform cake, Mesh blendCake)
+    {
+        var carved = Carved(blendCake);
+        var dollop = CakeArt.Dollop(DollopSize);
+        var patterns = new List<GameObject>();
+        void Pattern(string name, IEnumerable<(float t, float angle)> spots)
+        {
+            var p = new GameObject(name);
+            p.transform.SetParent(cake, false);
+            int i = 0;
+            foreach (var (t, angle) in spots)
+                if (OnSurface(carved, t, angle) is var (point, normal)) Dollop(p.transform, dollop, $"Dollop{i++}", point, normal);
+            p.SetActive(false);
+            patterns.Add(p);
+        }
+        Pattern("CreamPatternRing", Enumerable.Range(0, 14).Select(i => (0.1f, i * 360f / 14)));
+        Pattern("CreamPatternDouble", Enumerable.Range(0, 9).Select(i => (0.08f, i * 40f)).Concat(Enumerable.Range(0, 7).Select(i => (0.5f, i * 360f / 7 + 20f))));
+        Pattern("CreamPatternGarland", Enumerable.Range(0, 14).Select(i => (0.1f + 0.45f * (0.5f + 0.5f * MathF.Sin(i * MathF.PI * 2 / 7f)), i * 360f / 14)));
+        return patterns.ToArray();
+    }
+
+    /// <summary>The blend cake as the knife leaves it (its first shape at a weight between 90 and 93).</summary>
+    static Mesh Carved(Mesh blendCake)
+    {
+        const float w = 0.915f;
+        var v = (Vector3[])blendCake.vertices.Clone();
+        var dv = blendCake.blendShapes.Count > 0 ? blendCake.blendShapes[0].deltaVertices : null;
+        if (dv != null) for (int i = 0; i < v.Length && i < dv.Length; i++) v[i] += dv[i] * w;
+        return new Mesh { vertices = v, triangles = blendCake.triangles };
+    }
+
+    /// <summary>Where the carved cake's side is, <paramref name="t"/> of the way up it, seen from outside at
+    /// <paramref name="angleDegrees"/> round: a ray towards the axis, its nearest triangle.</summary>
+    static (Vector3 point, Vector3 normal)? OnSurface(Mesh m, float t, float angleDegrees)
+    {
+        var b = m.Bounds;
+        float a = angleDegrees * MathF.PI / 180f;
+        var dir = new Vector3(-MathF.Cos(a), 0, -MathF.Sin(a));
+        var origin = new Vector3(0, b.min.Y + (b.max.Y - b.min.Y) * t, 0) - dir * 10f;
+        var v = m.vertices; var tri = m.triangles;
+        float best = float.MaxValue; Vector3 normal = default;
+        for (int i = 0; i + 2 < tri.Length; i += 3)
+        {
+            Vector3 v0 = v[tri[i]], e1 = v[tri[i + 1]] - v0, e2 = v[tri[i + 2]] - v0;
+            var p = Vector3.Cross(dir, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-12f) continue;
+            var s0 = origin - v0;
+            float u = Vector3.Dot(s0, p) / det;
+            if (u < 0 || u > 1) continue;
+            var q = Vector3.Cross(s0, e1);
+            float w = Vector3.Dot(dir, q) / det;
+            if (w < 0 || u + w > 1) continue;
+            float d = Vector3.Dot(e2, q) / det;
+            if (d <= 0 || d >= best) continue;
+            best = d;
+            normal = Vector3.Normalize(Vector3.Cross(e1, e2));
+        }
+        if (best == float.MaxValue) return null;
+        if (Vector3.Dot(normal, dir) > 0) normal = -normal;
+        return (origin + dir * best, normal);
+    }
+
+    const float DollopSize = 0.075f;
+
+    static void Dollop(Transform pattern, Mesh mesh, string name, Vector3 point, Vector3 normal)
+    {
+        var go = new GameObject(name) { tag = "cream1" };
+        go.transform.SetParent(pattern, false);
+        // the dollop's origin is its tip, where a topping sits; its base rests on the cake's surface
+        go.transform.localPosition = point + normal * DollopSize * (CakeArt.DollopHeight - 0.15f);
+        go.transform.localRotation = FromTo(Vector3.UnitY, normal);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material("Dollop") { color = Palette.Pink.ToColor() };
+        r.enabled = false;
+        var col = go.AddComponent<SphereCollider>();
+        col.radius = DollopSize * 0.95f;
+        col.center = new Vector3(0, -DollopSize * 0.5f, 0);
+    }
+
+    static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var axis = Vector3.Cross(from, to);
+        float d = Vector3.Dot(from, to);
+        if (axis.LengthSquared() < 1e-10f) return d > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(d, -1f, 1f)));
+    }
+
+    // ---- toppings -----------------------------------------------------------------------------------
+
+    static GameObject[] ToppingTemplates()
+    {
+        GameObject Topping(string name, Mesh mesh, bool textured, Texture2D texture = null, float size = 0.14f, bool flat = false)
+        {
+            var t = GameObject.CreateTemplate(name);
+            // a flat candy stands up to face the table's camera
+            if (flat) t.transform.eulerAngles = new Vector3(0, 0, 90);
+            t.AddComponent<MeshFilter>().sharedMesh = mesh;
+            t.AddComponent<MeshRenderer>().sharedMaterial = new Material(name) { color = Color.white, mainTexture = texture };
+            // the collider covers the dollop under it, so a held pointer puts one topping on each
+            var col = t.AddComponent<SphereCollider>();
+            col.radius = 0.75f;
+            t.AddComponent<TopingItemController>().IsTextureApply = textured;
+            // placed toppings are halved: the template is twice the size they show at
+            t.transform.localScale = new Vector3(size * 2, size * 2, size * 2);
+            return t;
+        }
+        return new[]
+        {
+            Topping("Cherry", CakeArt.Cherry(), false),
+            Topping("StarCandy", CakeArt.StarCandy(), false, flat: true),
+            Topping("HeartCandy", CakeArt.HeartCandy(), false, flat: true),
+            Topping("Strawberry", CakeArt.Strawberry(), true, CakeArt.StrawberrySkin(), 0.16f),
+            Topping("Pearl", CakeArt.Pearl(), false, null, 0.12f),
+            Topping("Flower", CakeArt.Flower(), false, flat: true),
+            Topping("ChocolateDrop", CakeArt.ChocolateDrop(), true, CakeArt.ChocolateStripes()),
+        };
+    }
+
+    // ---- the topping dialog -------------------------------------------------------------------------
+
+    static void ToppingDialog(DecoratingScripController c, Canvas canvas)
+    {
+        // a reference-wide strip held to the right edge, so the dialog's left edge at 1900 in it is always a
+        // hand's width from the right and at 2500 wholly off the screen, whatever the window's shape; it stands
+        // below the next button in the top right corner, which it must never cover
+        // (the strip reaches 100 past the right edge, so at 2500 the colour strip hanging off the dialog is gone too)
+        var holder = GameObject.CreateUI("ToppingStrip", canvas.transform);
+        Place(holder, new Vector2(1, 0.5f), new Vector2(100, -150), new Vector2(2400, 470));
+        var dialog = GameObject.CreateUI("CakeToppingDialog", holder.transform);
+        Place(dialog, new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(390, 470), new Vector2(0, 0.5f));
+        // the colour strip hangs off the dialog's left edge, drawn first so the panel covers it when it tucks in
+        // (at 150 it lies wholly behind the panel)
+        var strip = Image("ToppingColorDialog", dialog.transform, UiSprites.Panel, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(140, 410), raycast: true);
+        ((RectTransform)strip.transform).pivot = new Vector2(1, 0.5f);
+        for (int i = 0; i < c.topingColorArr.Length; i++)
+        {
+            int index = i;
+            var b = Button($"ToppingColor{i}", strip.transform, CakeArt.Swatch, TopCenter, new Vector2(i % 2 == 0 ? -33 : 33, -55 - i / 2 * 100), new Vector2(62, 62),
+                () => c.ChangedColor_CurrentActiveTopingItem(index));
+            b.GetComponent<Image>().color = c.topingColorArr[i];
+        }
+        var panel = Image("ToppingPanel", dialog.transform, UiSprites.Panel, Center, Vector2.Zero, new Vector2(390, 470), raycast: true);
+        var highlights = new Image[ToppingNames.Length];
+        // the buttons are numbered from 1, as the locks read them; the first child of each is its highlight,
+        // a ring round the icon, and a locked one's watch-a-video badge comes after it
+        var buttons = GameObject.CreateUI(ToppingButtonsName, panel.transform);
+        Stretch(buttons);
+        var badge = GameObject.CreateTemplate("ToppingWatchAdBadge", ui: true);
+        var badgeImg = badge.AddComponent<Image>();
+        badgeImg.sprite = DressingSprites.WatchAdBadge;
+        badgeImg.raycastTarget = false;
+        Place(badge, Center, Vector2.Zero, new Vector2(DressingSprites.BadgeSize, DressingSprites.BadgeSize));
+        for (int i = 0; i < ToppingNames.Length; i++)
+        {
+            int col = i % 3, row = i / 3;
+            var at = new Vector2((col - 1) * 122, -84 - row * 142);
+            var b = Button((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), buttons.transform, CakeArt.ToppingIcon(ToppingNames[i]), TopCenter, at,
+                new Vector2(116, 116), null);
+            var glow = Image("Highlight", b.transform, CakeArt.Highlight, Center, Vector2.Zero, new Vector2(134, 134));
+            glow.enabled = false;
+            highlights[i] = glow;
+            var item = b.gameObject.AddComponent<ITEM_LockingScrips>();
+            item.ItemCategory_Key = "Toping_Selection";
+            item.IsUnlockedItemTrue = i < FreeToppings;
+            item.watchAdObj_template = badge;
+        }
+        c._cakeTopingDialoge = dialog;
+        c._cakeToping_SubColorDialoge = strip.gameObject;
+        c.TopingbuttonchildArr = highlights;
+        dialog.SetActive(false);
+    }
+
+    // ---- effects ------------------------------------------------------------------------------------
+
+    static ParticleSystem FinishConfetti(Vector3 place)
+    {
+        var go = new GameObject("CompleteModeConfetties");
+        go.transform.position = place + new Vector3(0.3f, 1.5f, 0);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.sprite = UiSprites.Confetti[0];
+        var m = ps.main;
+        m.loop = true; m.duration = 2f; m.maxParticles = 220;
+        m.startLifetime = new FloatRange(2.5f, 3.5f);
+        m.startSpeed = new FloatRange(-0.4f, -0.1f);
+        m.startSize = new FloatRange(0.05f, 0.09f);
+        m.startRotation = new FloatRange(0f, 6.28f);
+        m.rotationSpeed = new FloatRange(-4f, 4f);
+        m.gravityModifier = 0.05f;
+        m.startColor = ParticleColor.Palette(Palette.Candy.Select(k => k.ToColor()).ToArray());
+        m.simulationSpace = ParticleSimulationSpace.World;
+        ps.emission.rateOverTime = 55f;
+        ps.emission.bursts = new[] { new Burst(0f, 60) };
+        ps.shape.shapeType = ParticleShapeType.Box;
+        ps.shape.axis = ParticleShapeAxis.Up;
+        ps.shape.boxSize = new Vector3(1.6f, 0.1f, 2.4f);
+        go.SetActive(false);
+        return ps;
+    }
+
+    static ParticleSystem Sparkles(GameObject go, float radius)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.sprite = UiSprites.Sparkle;
+        var m = ps.main;
+        m.loop = false; m.duration = 0.4f; m.maxParticles = 60;
+        m.startLifetime = new FloatRange(0.6f, 1.1f);
+        m.startSpeed = new FloatRange(0.3f, 0.9f);
+        m.startSize = new FloatRange(0.06f, 0.14f);
+        m.startColor = ParticleColor.Palette(Palette.Lemon.ToColor(), Color.white, Palette.Pink.ToColor());
+        m.simulationSpace = ParticleSimulationSpace.World;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.bursts = new[] { new Burst(0f, 45) };
+        ps.shape.shapeType = ParticleShapeType.Sphere;
+        ps.shape.radius = radius;
+        ps.sizeOverLifetime.enabled = true; ps.sizeOverLifetime.start = 1f; ps.sizeOverLifetime.end = 0.1f;
+        return ps;
+    }
+
+    static void Shape(GameObject go, Mesh mesh, Color color, float metallic = 0f)
+    {
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var m = new Material(mesh.name) { color = color };
+        if (metallic > 0) m.metallic = metallic;
+        go.AddComponent<MeshRenderer>().sharedMaterial = m;
+    }
+}
