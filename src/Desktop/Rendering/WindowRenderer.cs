@@ -37,7 +37,7 @@ public sealed class WindowRenderer : IDisposable
             scene.Draw(world, width, height);
             smoothing.End(width, height);
         }
-        ui.Draw(height);
+        ui.Draw(width, height);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         EndBlendMode();
         textures.EndFrame();
@@ -48,6 +48,7 @@ public sealed class WindowRenderer : IDisposable
     public void Dispose()
     {
         smoothing?.Dispose();
+        ui.Dispose();
         scene.Dispose();
         text.Dispose();
         meshes.Dispose();
