@@ -30,7 +30,7 @@ public sealed class GameSession
 
         if (options.seed is int seed) world.random.Seed(seed);
         world.ads.mode = options.ads;
-        world.ads.presenter = new UiAdPresenter(GameAdArt.Create());
+        world.ads.presenter = new UiAdPresenter(GameAdArt.Create(host));
         world.audio.muted = options.mute;
         world.app.ConfigureFolders(options.settingsFile, options.cacheDir);
         world.settings = new SettingsStore(world.app.persistentSettingsPath, world.log);

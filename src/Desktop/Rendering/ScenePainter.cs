@@ -26,7 +26,7 @@ public sealed partial class ScenePainter : IDisposable
         : a.distance != b.distance ? b.distance.CompareTo(a.distance)
         : a.order.CompareTo(b.order);
 
-    readonly LitShader lit;
+    LitShader lit;   // compiled on the first 3D frame: a first screen of pictures only never waits for it
     Rl.Material surface;
     readonly GpuTextures textures;
     readonly GpuMeshes meshes;
@@ -44,8 +44,6 @@ public sealed partial class ScenePainter : IDisposable
         this.textures = textures;
         this.meshes = meshes;
         this.text = text;
-        lit = LitShader.Load();
-        surface = lit.CreateMaterial();
         softDot = SoftDot(64);
         shadowBlob = ShadowBlob(64);
     }
@@ -67,6 +65,11 @@ public sealed partial class ScenePainter : IDisposable
         if (cameras.Count == 0 || cameras[0].clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) Sky(width, height);
         if (cameras.Count == 0) return;
 
+        if (lit == null)
+        {
+            lit = LitShader.Load();
+            surface = lit.CreateMaterial();
+        }
         renderers.Clear();
         world.FindAll(renderers);
         batches.Update(renderers, inBatch, cameras[0].transform.position);
@@ -395,6 +398,7 @@ public sealed partial class ScenePainter : IDisposable
     {
         if (!IsWindowReady()) return;   // after CloseWindow the shader and its material are gone already
         batches.Dispose();
+        if (lit == null) return;
         LitShader.FreeMaterial(surface);
         lit.Dispose();
     }
