@@ -44,8 +44,8 @@ public sealed partial class ScenePainter : IDisposable
         this.textures = textures;
         this.meshes = meshes;
         this.text = text;
-        softDot = SoftDot(64);
-        shadowBlob = ShadowBlob(64);
+        softDot = Dot(64, 0.4f, "soft dot");
+        shadowBlob = Dot(64, 0.45f, "contact shadow");
     }
 
     /// <summary>Meshes drawn in the last frame (all cameras), for tests and statistics.</summary>
@@ -362,32 +362,20 @@ public sealed partial class ScenePainter : IDisposable
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
-    /// <summary>The particle without a sprite: a white dot, soft at the edge.</summary>
-    static Texture2D SoftDot(int size)
+    /// <summary>
+    /// A white dot whose alpha is full in the middle and falls smoothly to nothing at the rim over the outer
+    /// <paramref name="rim"/> of its radius: the particle without a sprite (a thin rim) and the contact shadow
+    /// (a wide one).
+    /// </summary>
+    static Texture2D Dot(int size, float rim, string name)
     {
-        var t = new Texture2D(size, size) { name = "soft dot" };
+        var t = new Texture2D(size, size) { name = name };
         float r = size / 2f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
-                float a = Math.Clamp((1f - d) * 2.5f, 0f, 1f);
-                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * (3 - 2 * a) * 255)));
-            }
-        t.Apply();
-        return t;
-    }
-
-    /// <summary>A contact shadow: white, its alpha full over the middle and falling smoothly to nothing at the rim.</summary>
-    static Texture2D ShadowBlob(int size)
-    {
-        var t = new Texture2D(size, size) { name = "contact shadow" };
-        float r = size / 2f;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
-                float a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
+                float a = Math.Clamp((1f - d) / rim, 0f, 1f);
                 t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * (3 - 2 * a) * 255)));
             }
         t.Apply();
