@@ -105,7 +105,11 @@ public sealed partial class ScenePainter : IDisposable
     static void Sky(int width, int height)
     {
         ClearBackground(Premultiplied.Opaque(RenderSettings.skyBottom).ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();   // opaque: nothing to blend with
         DrawRectangleGradientV(0, 0, width, height, Premultiplied.Opaque(RenderSettings.skyTop).ToRaylib(), Premultiplied.Opaque(RenderSettings.skyBottom).ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void DrawCamera(Camera camera)
@@ -117,9 +121,11 @@ public sealed partial class ScenePainter : IDisposable
         var lightDirection = light == null ? -Vector3.UnitY : light.direction;
         lit.SetFrame(RaylibSpace.Direction(lightDirection), lightColor, Rgb(RenderSettings.ambientLight), RaylibSpace.Point(camPos));
 
-        foreach (var b in batches.drawable)
-            if ((camera.cullingMask & (1 << b.layer)) != 0) DrawBatch(b);
-
+        // Opaque surfaces replace what lies behind: blending them would only cost (software GL reads every
+        // pixel back to blend it). What moves (people, mostly in front) goes first, then the still batches,
+        // nearest first, so that the depth test spares shading what they hide.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -134,6 +140,9 @@ public sealed partial class ScenePainter : IDisposable
                 distance = Vector3.DistanceSquared(r.transform.position, camPos),
             });
         }
+        foreach (var b in batches.drawable)
+            if ((camera.cullingMask & (1 << b.layer)) != 0) DrawBatch(b);
+        Rlgl.EnableColorBlend();
 
         DrawShadows(camera);
 
