@@ -12,9 +12,10 @@ public static class DesktopHostFactory
 
     public static GameHost Create(GameOptions options, System.Diagnostics.Stopwatch started)
     {
-        // The art and the sounds are drawn and synthesised on worker threads while the window opens: the
-        // screens' art first, the house ads' after it (they show a second later at the earliest).
-        Task.Run(() => { UiSprites.Preload(); AdSprites.Preload(); });
+        // The art and the sounds are drawn and synthesised on worker threads while the window opens (the house
+        // ads' pictures are handed to the ads only after the first frame: nothing waits for them before it).
+        Task.Run(UiSprites.Preload);
+        Task.Run(AdSprites.Preload);
         Task.Run(() => SoundBank.All);
         Task.Run(() => SoundBank.MusicLoop);
         var icon = Task.Run(WindowIcon.Draw);
