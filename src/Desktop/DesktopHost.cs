@@ -144,7 +144,8 @@ public sealed class DesktopHost : GameHost
         bool built = world.scenes.loadCount != builtLoads;
         builtLoads = world.scenes.loadCount;
         double drawMs = Seconds(drawTicks) * 1000;
-        stats.Record(options.benchPhase(), built, Seconds(work) * 1000 - drawMs, drawMs, Seconds(work) * 1000, allocated, drawAllocated);
+        stats.Record(options.benchPhase(), built, Seconds(work) * 1000 - drawMs, drawMs, Seconds(work) * 1000, allocated, drawAllocated,
+            built ? world.scenes.lastBuildMilliseconds : 0);
     }
 
     static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;

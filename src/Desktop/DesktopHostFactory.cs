@@ -12,7 +12,8 @@ public static class DesktopHostFactory
 
     public static GameHost Create(GameOptions options, System.Diagnostics.Stopwatch started)
     {
-        // The art and the sounds are drawn and synthesised on worker threads while the window opens.
+        // The art and the sounds are drawn and synthesised on worker threads while the window opens (the house
+        // ads' pictures are handed to the ads only after the first frame: nothing waits for them before it).
         Task.Run(UiSprites.Preload);
         Task.Run(AdSprites.Preload);
         Task.Run(CardSprites.Preload);

@@ -8,7 +8,9 @@ namespace CakeStudio.Desktop;
 /// time, the draw time and the whole frame's work time, managed bytes allocated per frame and garbage
 /// collections (the mean shows one-off uploads, the median the steady state). Sample buffers are allocated once
 /// per phase; recording a frame allocates nothing.
-/// The frame that builds a scene is kept apart: its time and allocations are the scene's load, not its running.
+/// The frame that builds a scene is kept apart: its time and allocations are the scene's load, not its running;
+/// "sceneBuild" gives that frame's time ("ms", summed over builds) and the builder's own share ("builderMs", the
+/// mean of the builds, and "builderMaxMs"). "frameMaxAfterFirstMs" is the longest frame after the first drawn one.
 /// </summary>
 public sealed class FrameStats
 {
@@ -23,7 +25,7 @@ public sealed class FrameStats
         public long allocated, drawAllocated;
         public readonly int[] collections = new int[3];
         public int builds;
-        public double buildMs;
+        public double buildMs, builderMs, builderMaxMs, frameMax;
         public long buildAllocated;
     }
 
@@ -32,15 +34,21 @@ public sealed class FrameStats
 
     public double firstFrameFromProcessStartMs = double.NaN, firstFrameFromMainMs = double.NaN;
 
+    /// <summary>The longest whole frame after the first drawn one, scene builds included: the worst hitch seen.</summary>
+    public double frameMaxAfterFirstMs { get; private set; }
+    int recorded;
+
     public FrameStats()
     {
         for (int g = 0; g < 3; g++) lastCollections[g] = GC.CollectionCount(g);
     }
 
-    /// <summary>One frame. <paramref name="built"/>: a scene was built in this frame (its load).</summary>
-    public void Record(string phaseName, bool built, double updateMs, double drawMs, double frameMs, long allocated, long drawAllocated)
+    /// <summary>One frame. <paramref name="built"/>: a scene was built in this frame (its load), taking
+    /// <paramref name="builderMs"/> of it.</summary>
+    public void Record(string phaseName, bool built, double updateMs, double drawMs, double frameMs, long allocated, long drawAllocated, double builderMs = 0)
     {
         var p = Find(phaseName);
+        if (recorded++ > 0) frameMaxAfterFirstMs = Math.Max(frameMaxAfterFirstMs, frameMs);
         for (int g = 0; g < 3; g++)
         {
             int now = GC.CollectionCount(g);
@@ -51,9 +59,12 @@ public sealed class FrameStats
         {
             p.builds++;
             p.buildMs += frameMs;
+            p.builderMs += builderMs;
+            p.builderMaxMs = Math.Max(p.builderMaxMs, builderMs);
             p.buildAllocated += allocated;
             return;
         }
+        p.frameMax = Math.Max(p.frameMax, frameMs);
         p.frames++;
         p.allocated += allocated;
         p.drawAllocated += drawAllocated;
@@ -85,18 +96,25 @@ public sealed class FrameStats
                 ["updateMs"] = Percentiles(p.update, p.kept),
                 ["drawMs"] = Percentiles(p.draw, p.kept),
                 ["frameP95Ms"] = Round(Percentile(Sorted(p.frame, p.kept), 0.95)),
+                ["frameMaxMs"] = Round(p.frameMax),
                 ["allocatedBytesPerFrame"] = p.frames == 0 ? 0 : Math.Round((double)p.allocated / p.frames, 1),
                 ["allocatedBytesPerFrameP50"] = Percentile(Sorted(p.bytes, p.kept), 0.50),
                 ["drawAllocatedBytesPerFrame"] = p.frames == 0 ? 0 : Math.Round((double)p.drawAllocated / p.frames, 1),
                 ["collections"] = new JsonObject { ["gen0"] = p.collections[0], ["gen1"] = p.collections[1], ["gen2"] = p.collections[2] },
             };
             if (p.builds > 0)
-                o["sceneBuild"] = new JsonObject { ["count"] = p.builds, ["ms"] = Round(p.buildMs), ["allocatedBytes"] = p.buildAllocated };
+                o["sceneBuild"] = new JsonObject
+                {
+                    ["count"] = p.builds, ["ms"] = Round(p.buildMs),
+                    ["builderMs"] = Round(p.builderMs / p.builds), ["builderMaxMs"] = Round(p.builderMaxMs),
+                    ["allocatedBytes"] = p.buildAllocated,
+                };
             scenes.Add(o);
         }
         return new JsonObject
         {
             ["firstFrameMs"] = new JsonObject { ["fromProcessStart"] = Round(firstFrameFromProcessStartMs), ["fromMain"] = Round(firstFrameFromMainMs) },
+            ["frameMaxAfterFirstMs"] = Round(frameMaxAfterFirstMs),
             ["window"] = new JsonObject { ["width"] = width, ["height"] = height, ["targetFps"] = targetFps },
             ["scenes"] = scenes,
         };

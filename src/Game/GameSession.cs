@@ -40,7 +40,7 @@ public sealed class GameSession
         var world = host.world;
         world.MakeCurrent();
 
-        GameSetup.Register(world);
+        GameSetup.Register(world, host: host);
         if (options.seed is int seed) world.random.Seed(seed);
         world.ads.mode = options.ads;
         world.audio.muted = options.mute;

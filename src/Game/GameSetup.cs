@@ -17,12 +17,13 @@ public static class GameSetup
     public const int IngredientsLayerIndex = 8;
 
     /// <param name="aroundTheGame">the main menu with its app-open ads, native ad, cross-promotion and rating dialog</param>
-    public static void Register(World world, bool aroundTheGame = true)
+    /// <param name="host">with a host, the house ads' big pictures are handed over after its first frame</param>
+    public static void Register(World world, bool aroundTheGame = true, GameHost host = null)
     {
         world.app.SetIdentity(BuildSettings.ApplicationId, BuildSettings.FolderName);
         // soft sky blue over candy pink, in a gentle ambient light
         RenderSettings.SetDefaults(new Color(0.55f, 0.55f, 0.6f), Color.Hex(0xA8DAFF), Color.Hex(0xFFE6F2));
-        world.ads.presenter = new UiAdPresenter(GameAdArt.Create());
+        world.ads.presenter = new UiAdPresenter(host != null ? GameAdArt.Create(host) : GameAdArt.Create());
         world.app.cardArt = Engagement.GameCardArt.Create();
         world.app.imageReader = new Engagement.ImageConversion();
         GameScenes.RegisterAll(world, aroundTheGame);   // with the layers the scenes use

@@ -106,4 +106,42 @@ public sealed class ShadowAndBatchTests
             RenderSettings.Reset();
         }
     }
+
+    [Fact]
+    public void Smoothing_blends_a_slanted_edge_and_leaves_flat_colour_alone()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        try
+        {
+            RenderSettings.ambientLight = Color.white;
+            RenderSettings.skyTop = RenderSettings.skyBottom = Color.white;
+            SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+            Part("slanted", WindowFrame.Quad(), Vector3.Zero, new Vector3(0, 0, 20), WindowFrame.ColorOf(Red)).transform.localScale = new Vector3(3, 3, 1);
+
+            // pixels neither white nor red: the steps of an edge blended
+            static int Between(WindowFrame f)
+            {
+                int n = 0;
+                for (int y = 0; y < f.Height; y++)
+                    for (int x = 0; x < f.Width; x++)
+                    {
+                        var c = f.At(x, y);
+                        if (WindowFrame.Distance(c, White) > 60 && WindowFrame.Distance(c, Red) > 60) n++;
+                    }
+                return n;
+            }
+            host.renderer.smooth = false;
+            var sharp = WindowFrame.Capture(host);
+            host.renderer.smooth = true;
+            var smooth = WindowFrame.Capture(host);
+            Assert.NotNull(host.renderer.smoothing);
+            Assert.True(Between(smooth) > 2 * Between(sharp) + 100, $"{Between(smooth)} blended edge pixels smoothed, {Between(sharp)} sharp");
+            Assert.Equal(sharp.At(Width / 2f, Height / 2f), smooth.At(Width / 2f, Height / 2f));
+            Assert.Equal(White, smooth.At(10, 10));
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
 }

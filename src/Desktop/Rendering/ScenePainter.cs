@@ -26,7 +26,7 @@ public sealed partial class ScenePainter : IDisposable
         : a.distance != b.distance ? b.distance.CompareTo(a.distance)
         : a.order.CompareTo(b.order);
 
-    readonly LitShader lit;
+    LitShader lit;   // compiled on the first 3D frame: a first screen of pictures only never waits for it
     Rl.Material surface;
     readonly GpuTextures textures;
     readonly GpuMeshes meshes;
@@ -44,10 +44,8 @@ public sealed partial class ScenePainter : IDisposable
         this.textures = textures;
         this.meshes = meshes;
         this.text = text;
-        lit = LitShader.Load();
-        surface = lit.CreateMaterial();
-        softDot = SoftDot(64);
-        shadowBlob = ShadowBlob(64);
+        softDot = Dot(64, 0.4f, "soft dot");
+        shadowBlob = Dot(64, 0.45f, "contact shadow");
     }
 
     /// <summary>Meshes drawn in the last frame (all cameras), for tests and statistics.</summary>
@@ -67,6 +65,11 @@ public sealed partial class ScenePainter : IDisposable
         if (cameras.Count == 0 || cameras[0].clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) Sky(width, height);
         if (cameras.Count == 0) return;
 
+        if (lit == null)
+        {
+            lit = LitShader.Load();
+            surface = lit.CreateMaterial();
+        }
         renderers.Clear();
         world.FindAll(renderers);
         batches.Update(renderers, inBatch, cameras[0].transform.position);
@@ -102,7 +105,11 @@ public sealed partial class ScenePainter : IDisposable
     static void Sky(int width, int height)
     {
         ClearBackground(Premultiplied.Opaque(RenderSettings.skyBottom).ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();   // opaque: nothing to blend with
         DrawRectangleGradientV(0, 0, width, height, Premultiplied.Opaque(RenderSettings.skyTop).ToRaylib(), Premultiplied.Opaque(RenderSettings.skyBottom).ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void DrawCamera(Camera camera)
@@ -114,9 +121,11 @@ public sealed partial class ScenePainter : IDisposable
         var lightDirection = light == null ? -Vector3.UnitY : light.direction;
         lit.SetFrame(RaylibSpace.Direction(lightDirection), lightColor, Rgb(RenderSettings.ambientLight), RaylibSpace.Point(camPos));
 
-        foreach (var b in batches.drawable)
-            if ((camera.cullingMask & (1 << b.layer)) != 0) DrawBatch(b);
-
+        // Opaque surfaces replace what lies behind: blending them would only cost (software GL reads every
+        // pixel back to blend it). What moves (people, mostly in front) goes first, then the still batches,
+        // nearest first, so that the depth test spares shading what they hide.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -131,6 +140,9 @@ public sealed partial class ScenePainter : IDisposable
                 distance = Vector3.DistanceSquared(r.transform.position, camPos),
             });
         }
+        foreach (var b in batches.drawable)
+            if ((camera.cullingMask & (1 << b.layer)) != 0) DrawBatch(b);
+        Rlgl.EnableColorBlend();
 
         DrawShadows(camera);
 
@@ -359,32 +371,20 @@ public sealed partial class ScenePainter : IDisposable
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
-    /// <summary>The particle without a sprite: a white dot, soft at the edge.</summary>
-    static Texture2D SoftDot(int size)
+    /// <summary>
+    /// A white dot whose alpha is full in the middle and falls smoothly to nothing at the rim over the outer
+    /// <paramref name="rim"/> of its radius: the particle without a sprite (a thin rim) and the contact shadow
+    /// (a wide one).
+    /// </summary>
+    static Texture2D Dot(int size, float rim, string name)
     {
-        var t = new Texture2D(size, size) { name = "soft dot" };
+        var t = new Texture2D(size, size) { name = name };
         float r = size / 2f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
-                float a = Math.Clamp((1f - d) * 2.5f, 0f, 1f);
-                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * (3 - 2 * a) * 255)));
-            }
-        t.Apply();
-        return t;
-    }
-
-    /// <summary>A contact shadow: white, its alpha full over the middle and falling smoothly to nothing at the rim.</summary>
-    static Texture2D ShadowBlob(int size)
-    {
-        var t = new Texture2D(size, size) { name = "contact shadow" };
-        float r = size / 2f;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
-                float a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
+                float a = Math.Clamp((1f - d) / rim, 0f, 1f);
                 t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * (3 - 2 * a) * 255)));
             }
         t.Apply();
@@ -395,6 +395,7 @@ public sealed partial class ScenePainter : IDisposable
     {
         if (!IsWindowReady()) return;   // after CloseWindow the shader and its material are gone already
         batches.Dispose();
+        if (lit == null) return;
         LitShader.FreeMaterial(surface);
         lit.Dispose();
     }

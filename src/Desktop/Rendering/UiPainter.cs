@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using CakeStudio.Platform;
+using Rl = Raylib_cs;
 using Rlgl = Raylib_cs.Rlgl;
+using static Raylib_cs.Raylib;
 
 namespace CakeStudio.Desktop;
 
@@ -9,10 +11,49 @@ namespace CakeStudio.Desktop;
 /// their sprite's rectangle cropped to the item's uv range (linear fills come cropped already); a Radial360
 /// fill is a fan of up to six triangles whose outer corners follow the quad's edges; an image without a
 /// sprite is a plain quad of its colour. Pressed buttons arrive scaled down and tinted by the engine.
+/// Under an opaque full-screen picture, the images that stay as they were from frame to frame (the picture
+/// itself and whatever still art lies on it) are drawn once into a screen-sized backdrop, which later frames
+/// copy pixel for pixel: software GL would otherwise filter and blend every one of those layers every frame.
 /// </summary>
-public sealed class UiPainter
+public sealed partial class UiPainter : IDisposable
 {
+    /// <summary>What decides how an image looks: when none of it changes, its pixels do not either.</summary>
+    struct Look : IEquatable<Look>
+    {
+        public Graphic graphic;
+        public Texture2D texture;
+        public int version;
+        public Vector2 bottomLeft, topLeft, topRight, bottomRight, uvMin, uvMax;
+        public Color color;
+        public bool radial;
+        public float fill;
+
+        public static Look Of(in UiDrawItem item)
+        {
+            var image = item.image;
+            var texture = image?.sprite?.texture;
+            return new Look
+            {
+                graphic = item.graphic, texture = texture, version = texture?.version ?? 0,
+                bottomLeft = item.bottomLeft, topLeft = item.topLeft, topRight = item.topRight, bottomRight = item.bottomRight,
+                uvMin = item.uvMin, uvMax = item.uvMax, color = item.color, radial = item.radialFill, fill = image?.fillAmount ?? 0f,
+            };
+        }
+
+        public bool Equals(Look o) => ReferenceEquals(graphic, o.graphic) && ReferenceEquals(texture, o.texture) && version == o.version
+            && bottomLeft == o.bottomLeft && topLeft == o.topLeft && topRight == o.topRight && bottomRight == o.bottomRight
+            && uvMin == o.uvMin && uvMax == o.uvMax && color == o.color && radial == o.radial && fill == o.fill;
+    }
+
     readonly List<UiDrawItem> items = new(256);
+    readonly List<Look> previous = new(256), baked = new(64);
+    readonly List<int> stillFor = new(256), stillNow = new(256);
+
+    /// <summary>Frames an image must look the same before it goes into the backdrop (one that moves now and
+    /// then is not worth drawing twice).</summary>
+    public const int StillFrames = 3;
+    Rl.RenderTexture2D backdrop;
+    int bakedWidth, bakedHeight;
     readonly GpuTextures textures;
     readonly TextPainter text;
 
@@ -27,15 +68,24 @@ public sealed class UiPainter
     /// <summary>Items left out of the last frame because an opaque full-screen image covered them.</summary>
     public int lastHidden { get; private set; }
 
+    /// <summary>Images the last frame took from the backdrop instead of drawing them.</summary>
+    public int lastFromBackdrop { get; private set; }
+
+    /// <summary>Times the backdrop was drawn afresh.</summary>
+    public int backdropBakes { get; private set; }
+
+    bool covered;
+
     /// <summary>Reads this frame's draw list. True when an opaque image covers the whole screen: nothing behind it
     /// (the cameras' pictures included) can show, so none of it is drawn. Software GL pays for every pixel.</summary>
     public bool Collect(World world, int width, int height)
     {
         world.ui.CollectDrawList(items);
         lastHidden = 0;
+        covered = false;
         var span = CollectionsMarshal.AsSpan(items);
         for (int i = span.Length - 1; i >= 0; i--)
-            if (Covers(span[i], width, height)) { lastHidden = i; return true; }
+            if (Covers(span[i], width, height)) { lastHidden = i; covered = true; return true; }
         return false;
     }
 
@@ -52,27 +102,125 @@ public sealed class UiPainter
 
     /// <summary>Draws the list read by <see cref="Collect"/>, from the covering image (if any) up.
     /// <paramref name="beforeSystem"/> runs once the game's canvases are drawn, before the system's.</summary>
-    public void Draw(int screenHeight, Action beforeSystem = null)
+    public void Draw(int screenWidth, int screenHeight, Action beforeSystem = null)
     {
-        if (items.Count == 0) { beforeSystem?.Invoke(); return; }
+        lastFromBackdrop = 0;
+        if (items.Count == 0) { Remember(); beforeSystem?.Invoke(); return; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // mirrored elements wind the other way
+        int from = covered ? Backdrop(screenWidth, screenHeight) : lastHidden;
         var span = CollectionsMarshal.AsSpan(items);
-        for (int i = lastHidden; i < span.Length; i++)
+        for (int i = from; i < span.Length; i++)
         {
-            ref readonly var item = ref span[i];
-            if (beforeSystem != null && item.canvas != null && item.canvas.isSystem)
+            if (beforeSystem != null && span[i].canvas is { isSystem: true })
             {
                 Rlgl.DrawRenderBatchActive();
                 beforeSystem();
                 beforeSystem = null;
             }
-            if (item.graphic is Image) DrawImage(item, screenHeight);
-            else if (item.graphic is Text) text.DrawUi(item, screenHeight);
+            DrawItem(span[i], screenHeight);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Remember();
         beforeSystem?.Invoke();   // no system canvas showed this frame
+    }
+
+    void DrawItem(in UiDrawItem item, int screenHeight)
+    {
+        if (item.graphic is Image) DrawImage(item, screenHeight);
+        else if (item.graphic is Text) text.DrawUi(item, screenHeight);
+    }
+
+    /// <summary>
+    /// The images from the covering one up that look as they did in the last frame come from the backdrop: as
+    /// it is when they are the ones in it, else drawn into it afresh. Returns the first item still to draw.
+    /// </summary>
+    int Backdrop(int width, int height)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        int still = 0;
+        for (int i = lastHidden; i < span.Length && span[i].graphic is Image && span[i].canvas is not { isSystem: true } && i < stillFor.Count && stillFor[i] >= StillFrames
+            && previous[i].Equals(Look.Of(span[i])); i++) still++;
+        bool reuse = baked.Count > 0 && baked.Count <= still && bakedWidth == width && bakedHeight == height;
+        if (reuse)
+            for (int k = 0; k < baked.Count; k++)
+                if (!baked[k].Equals(Look.Of(span[lastHidden + k]))) { reuse = false; break; }
+        if (!reuse)
+        {
+            if (still == 0) { baked.Clear(); return lastHidden; }
+            Bake(width, height, still);
+        }
+        Copy(width, height);
+        lastFromBackdrop = baked.Count;
+        return lastHidden + baked.Count;
+    }
+
+    void Bake(int width, int height, int count)
+    {
+        if (backdrop.Id == 0 || bakedWidth != width || bakedHeight != height)
+        {
+            if (backdrop.Id != 0) UnloadRenderTexture(backdrop);
+            backdrop = LoadRenderTexture(width, height);
+            SetTextureFilter(backdrop.Texture, Rl.TextureFilter.Point);
+            bakedWidth = width;
+            bakedHeight = height;
+        }
+        baked.Clear();
+        BeginTextureMode(backdrop);
+        Rlgl.DisableBackfaceCulling();
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int k = 0; k < count; k++)
+        {
+            DrawItem(span[lastHidden + k], height);
+            baked.Add(Look.Of(span[lastHidden + k]));
+        }
+        EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        backdropBakes++;
+    }
+
+    // the backdrop onto the screen, pixel for pixel, replacing what is there: a framebuffer copy, which software
+    // GL does as a plain memory copy
+    void Copy(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, backdrop.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        unsafe { Blit(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest); }
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+    }
+
+    const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x00004000, GlNearest = 0x2600;
+
+    // glBlitFramebuffer (OpenGL 3.0, so looked up from the driver rather than linked)
+    static readonly unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> Blit =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)glXGetProcAddressARB("glBlitFramebuffer"u8);
+
+    [LibraryImport("libGL.so.1")]
+    private static unsafe partial nint glXGetProcAddressARB(ReadOnlySpan<byte> name);
+
+    // this frame's looks and for how many frames each has stayed so, for the next frame to compare with
+    void Remember()
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        stillNow.Clear();
+        for (int i = 0; i < span.Length; i++)
+        {
+            var look = span[i].graphic is Image ? Look.Of(span[i]) : default;
+            bool same = span[i].graphic is Image && i < previous.Count && previous[i].Equals(look);
+            stillNow.Add(same ? stillFor[i] + 1 : 0);
+            if (i < previous.Count) previous[i] = look; else previous.Add(look);
+        }
+        previous.RemoveRange(span.Length, previous.Count - span.Length);
+        stillFor.Clear();
+        stillFor.AddRange(stillNow);
+    }
+
+    public void Dispose()
+    {
+        if (backdrop.Id != 0 && IsWindowReady()) UnloadRenderTexture(backdrop);
+        backdrop = default;
     }
 
     void DrawImage(in UiDrawItem item, int h)

@@ -14,15 +14,21 @@ public sealed class WindowRenderer : IDisposable
     public readonly TextPainter text;
     public readonly ScenePainter scene;
     public readonly UiPainter ui;
-    /// <summary>The anti-aliasing pass over the 3D picture; null where the driver refused it or it is turned off.</summary>
-    public EdgeSmoothing smoothing;
+    /// <summary>The anti-aliasing pass over the 3D picture, compiled on the first 3D frame; null where the
+    /// driver refused it or <see cref="smooth"/> is off.</summary>
+    public EdgeSmoothing smoothing { get; private set; }
+
+    /// <summary>Whether 3D edges are smoothed (on unless turned off, e.g. by a test that compares pixels).</summary>
+    public bool smooth = true;
+    bool smoothingTried;
+    readonly Log log;
 
     public WindowRenderer(Log log)
     {
+        this.log = log;
         text = new TextPainter(log);
         scene = new ScenePainter(textures, meshes, text);
         ui = new UiPainter(textures, text);
-        smoothing = EdgeSmoothing.Load(log);
     }
 
     /// <summary>Between BeginDrawing and EndDrawing. <paramref name="beforeSystemUi"/> runs once the scene and the
@@ -31,14 +37,14 @@ public sealed class WindowRenderer : IDisposable
     {
         BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         if (ui.Collect(world, width, height)) ClearBackground(Raylib_cs.Color.Black);   // a full-screen picture hides the scene
-        else if (smoothing == null) scene.Draw(world, width, height);
+        else if (!Smoothing()) scene.Draw(world, width, height);
         else
         {
             smoothing.Begin(width, height);
             scene.Draw(world, width, height);
             smoothing.End(width, height);
         }
-        ui.Draw(height, beforeSystemUi);
+        ui.Draw(width, height, beforeSystemUi);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         EndBlendMode();
         textures.EndFrame();
@@ -46,9 +52,21 @@ public sealed class WindowRenderer : IDisposable
         text.EndFrame();
     }
 
+    bool Smoothing()
+    {
+        if (!smooth) return false;
+        if (!smoothingTried)
+        {
+            smoothingTried = true;
+            smoothing = EdgeSmoothing.Load(log);
+        }
+        return smoothing != null;
+    }
+
     public void Dispose()
     {
         smoothing?.Dispose();
+        ui.Dispose();
         scene.Dispose();
         text.Dispose();
         meshes.Dispose();

@@ -15,6 +15,9 @@ public sealed class SceneLoader
     public string activeScene { get; private set; } = "";
     public int loadCount { get; private set; }
 
+    /// <summary>How long the last scene took to build and wake, in milliseconds (frame statistics).</summary>
+    public double lastBuildMilliseconds { get; private set; }
+
     /// <summary>Raised after a scene has been built and woken: (scene name).</summary>
     public event Action<string> sceneStarted;
 
@@ -50,6 +53,7 @@ public sealed class SceneLoader
     public void LoadNow(string name)
     {
         if (world.inFrame || name == null || !builders.TryGetValue(name, out var build)) { Load(name); return; }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         world.ClearScene();
         activeScene = name;
         loadCount++;
@@ -62,6 +66,7 @@ public sealed class SceneLoader
             world.failures.Report($"scene \"{name}\" builder", e, last == null ? "; nothing was made yet" : $"; the last object made was \"{last.name}\"");
         }
         finally { world.EndBuild(); }
+        lastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         sceneStarted?.Invoke(name);
     }
 }

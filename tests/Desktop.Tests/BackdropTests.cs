@@ -1,0 +1,53 @@
+using CakeStudio.Game.Scenes;
+using CakeStudio.Platform;
+
+namespace CakeStudio.Desktop;
+
+/// <summary>
+/// Under an opaque full-screen picture, the still images are drawn once into a backdrop and copied from then
+/// on: the picture stays exactly what drawing every layer gives, and it is drawn afresh only when one of those
+/// images changes.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class BackdropTests
+{
+    const int Width = 640, Height = 360;
+
+    static Sprite Solid(Color colour, bool opaque)
+    {
+        var texture = new Texture2D(16, 16);
+        texture.Fill(opaque ? colour : new Color(colour.r, colour.g, colour.b, 0.5f));
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+
+    [Fact]
+    public void Still_layers_come_from_the_backdrop_and_look_the_same()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        var canvas = SceneKit.Canvas("Canvas");
+        SceneKit.FullScreenImage("Back", canvas.transform, Solid(new Color(1f, 0.8f, 0.9f), opaque: true));
+        var still = SceneKit.Image("Still", canvas.transform, Solid(new Color(0.2f, 0.4f, 1f), opaque: false), SceneKit.Center, new Vector2(-400, 0), new Vector2(300, 300));
+        var moving = SceneKit.Image("Moving", canvas.transform, Solid(new Color(1f, 0.3f, 0.2f), opaque: true), SceneKit.Center, new Vector2(300, 0), new Vector2(200, 200));
+        var ui = host.renderer.ui;
+
+        var first = WindowFrame.Capture(host);       // nothing to compare with yet: every layer drawn
+        Assert.Equal(0, ui.lastFromBackdrop);
+        for (int i = 0; i < UiPainter.StillFrames + 3; i++)
+        {
+            moving.rectTransform.anchoredPosition = new Vector2(300, 10 * i);
+            host.Step();
+        }
+        Assert.Equal((2, 1), (ui.lastFromBackdrop, ui.backdropBakes));   // the picture and the still image, baked once
+        moving.rectTransform.anchoredPosition = new Vector2(300, 0);
+        var copied = WindowFrame.Capture(host);
+        Assert.Equal(first.Rgb, copied.Rgb);
+
+        // the still image changes colour: the backdrop is drawn again, with it
+        still.color = new Color(0.5f, 1f, 0.5f);
+        for (int i = 0; i < UiPainter.StillFrames + 1; i++) host.Step();
+        var changed = WindowFrame.Capture(host);
+        Assert.Equal(2, ui.backdropBakes);
+        Assert.NotEqual(first.At(Width / 2f - 400 * Height / 1080f, Height / 2f), changed.At(Width / 2f - 400 * Height / 1080f, Height / 2f));
+    }
+}
