@@ -36,9 +36,10 @@ public sealed class WindowRenderer : IDisposable
     public void Draw(World world, int width, int height, Action beforeSystemUi = null)
     {
         BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
-        if (ui.Collect(world, width, height)) ClearBackground(Raylib_cs.Color.Black);   // a full-screen picture hides the scene
-        else if (!Smoothing()) scene.Draw(world, width, height);
-        else
+        // an opaque full-screen picture hides the scene, and paints every pixel itself
+        bool covered = ui.Collect(world, width, height);
+        if (!covered && !Smoothing()) scene.Draw(world, width, height);
+        else if (!covered)
         {
             smoothing.Begin(width, height);
             scene.Draw(world, width, height);
