@@ -43,7 +43,6 @@ public static class MixingScene
         var loading = SceneServices();
         int ingredientsLayer = LayerMask.NameToLayer("Ingredients");
 
-        Room();
         var k = new GameObject("MixingScript").AddComponent<MixingScript>();
         k.Loading_Screen = loading;
         k.camera = cam.gameObject;
@@ -129,6 +128,8 @@ public static class MixingScene
         next.gameObject.SetActive(false);
         k.nextScreenButton = next.gameObject;
         k.HandPointer = HandPointer(canvas);
+        // the room last: drawn after what stands in front of it, most of its walls and floor never reach the screen
+        Room();
     }
 
     // ---- helpers -------------------------------------------------------------------------------------
@@ -167,20 +168,6 @@ public static class MixingScene
     static void Room()
     {
         var room = Group("Room", null, Vector3.Zero);
-        var floor = Mat(Color.white, Textures.ShopFloorTiles);
-        floor.mainTextureScale = new Vector2(6, 6);
-        Part("Floor", room, Meshes.Quad(500, 400), floor, new Vector3(10, -84, 100), new Vector3(90, 0, 0));
-        var tiles = Mat(Color.white, Textures.KitchenTiles);
-        tiles.mainTextureScale = new Vector2(5, 1.2f);
-        Part("Splashback", room, Meshes.Quad(320, 60), tiles, new Vector3(0, Counter + 30, 229));
-        var wall = Mat(Palette.Peach.Shade(0.55f));
-        Part("BackWall", room, Meshes.Quad(420, 260), wall, new Vector3(0, 130, 230));
-        var sideTiles = Mat(Color.white, Textures.KitchenTiles);
-        sideTiles.mainTextureScale = new Vector2(5, 1.2f);
-        Part("SideSplashback", room, Meshes.Quad(300, 60), sideTiles, new Vector3(129, Counter + 30, 110), new Vector3(0, 90, 0));
-        Part("RightWall", room, Meshes.Quad(360, 260), wall, new Vector3(130, 130, 100), new Vector3(0, 90, 0));
-        Part("LeftWall", room, Meshes.Quad(360, 260), wall, new Vector3(-140, 130, 100), new Vector3(0, -90, 0));
-
         // worktops: along the back wall and down the right-hand side to the oven
         var top = Mat(Palette.Vanilla);
         var cupboard = Mat(Palette.Mint.Shade(0.25f));
@@ -194,6 +181,17 @@ public static class MixingScene
             Part("Knob", room, Meshes.Sphere(2.2f, 12), Mat(Palette.HotPink), new Vector3(x + 18, Counter - 12, 143.5f));
             Part("DoorLine", room, Meshes.Box(new Vector3(1, 70, 1)), Mat(Palette.Mint.Shade(-0.1f)), new Vector3(x + 22, Counter - 44, 143.6f));
         }
+
+        var tiles = Mat(Color.white, Textures.KitchenTiles);
+        tiles.mainTextureScale = new Vector2(5, 1.2f);
+        Part("Splashback", room, Meshes.Quad(320, 60), tiles, new Vector3(0, Counter + 30, 229));
+        var wall = Mat(Palette.Peach.Shade(0.55f));
+        Part("BackWall", room, Meshes.Quad(420, 260), wall, new Vector3(0, 130, 230));
+        var sideTiles = Mat(Color.white, Textures.KitchenTiles);
+        sideTiles.mainTextureScale = new Vector2(5, 1.2f);
+        Part("SideSplashback", room, Meshes.Quad(300, 60), sideTiles, new Vector3(129, Counter + 30, 110), new Vector3(0, 90, 0));
+        Part("RightWall", room, Meshes.Quad(360, 260), wall, new Vector3(130, 130, 100), new Vector3(0, 90, 0));
+        Part("LeftWall", room, Meshes.Quad(360, 260), wall, new Vector3(-140, 130, 100), new Vector3(0, -90, 0));
 
         // a sunny window with gingham curtains over the worktop
         var window = Group("Window", room, new Vector3(-75, 84, 229));
@@ -236,6 +234,10 @@ public static class MixingScene
         for (int i = 0; i < 5; i++)
             Part("Leaf", plant, Meshes.Sphere(6, 14), Mat(i % 2 == 0 ? Palette.Leaf : Palette.Green),
                 new Vector3(MathF.Cos(i * 1.3f) * 5, 20 + (i % 3) * 6, MathF.Sin(i * 1.3f) * 4), default, new Vector3(0.8f, 1.3f, 0.8f));
+        // the floor last of all: the worktops hide most of it
+        var floor = Mat(Color.white, Textures.ShopFloorTiles);
+        floor.mainTextureScale = new Vector2(6, 6);
+        Part("Floor", room, Meshes.Quad(500, 400), floor, new Vector3(10, -84, 100), new Vector3(90, 0, 0));
     }
 
     /// <summary>A block of butter in its golden wrapper, opened at the top, the size of a kitchen's.</summary>
