@@ -462,10 +462,6 @@ public static class MixingScene
             Part("Foot", oven, Meshes.Cylinder(2.5f, 2, 12), cream, new Vector3(4, -0.5f, z));
         Part("Foot", oven, Meshes.Cylinder(2.5f, 2, 12), cream, new Vector3(26, -0.5f, 12));
         Part("Foot", oven, Meshes.Cylinder(2.5f, 2, 12), cream, new Vector3(26, -0.5f, -24));
-        var warmth = new GameObject("Warmth");
-        warmth.transform.SetParent(oven, false);
-        warmth.transform.localPosition = new Vector3(14, 8, 1);
-        KitchenArt.Warmth(warmth);
 
         // the door: hinged along its bottom edge, closed at the world orientation (0, 0, 0), falls open towards the camera
         // its turning line runs 8 cm above its bottom edge, so the pointer (4 under the door's position) lands on the door
