@@ -271,24 +271,4 @@ public static class KitchenArt
         ps.sizeOverLifetime.enabled = true; ps.sizeOverLifetime.start = 1f; ps.sizeOverLifetime.end = 0.2f;
         return ps;
     }
-
-    /// <summary>Gentle heat shimmer in the oven's window while a cake bakes: warm sparkles drifting up.</summary>
-    public static ParticleSystem Warmth(GameObject go)
-    {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.sprite = UiSprites.Sparkle;
-        var m = ps.main;
-        m.loop = true; m.duration = 2f; m.maxParticles = 60;
-        m.startLifetime = new FloatRange(1f, 1.6f);
-        m.startSpeed = new FloatRange(3f, 6f);
-        m.startSize = new FloatRange(1.5f, 3f);
-        m.startColor = ParticleColor.Between(Palette.Lemon.ToColor(), Palette.Orange.ToColor());
-        m.simulationSpace = ParticleSimulationSpace.World;
-        ps.emission.rateOverTime = 20f;
-        ps.shape.shapeType = ParticleShapeType.Box;
-        ps.shape.axis = ParticleShapeAxis.Up;
-        ps.shape.boxSize = V(14, 2, 18);
-        ps.colorOverLifetime.enabled = true; ps.colorOverLifetime.start = Color.white; ps.colorOverLifetime.end = new Color(1, 1, 1, 0);
-        return ps;
-    }
 }

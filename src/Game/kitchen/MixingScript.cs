@@ -119,7 +119,12 @@ public sealed partial class MixingScript : Component
         // something this kitchen has no use for at the moment is not a tap at all: the gate stays open and the
         // pointer stays where it is, so the round can always go on
         if (!TakesTap(t)) return;
+        Dispatch(t);
+    }
 
+    // on its own, so that the closures of a tap are made only when there is a tap
+    void Dispatch(GameObject t)
+    {
         PrevPoint = t.transform.position;
         SpawnPickItem_Vfx(PrevPoint);
         HandPointer_DeActive();

@@ -43,7 +43,6 @@ public static class MixingScene
         var loading = SceneServices();
         int ingredientsLayer = LayerMask.NameToLayer("Ingredients");
 
-        Room();
         var k = new GameObject("MixingScript").AddComponent<MixingScript>();
         k.Loading_Screen = loading;
         k.camera = cam.gameObject;
@@ -129,6 +128,8 @@ public static class MixingScene
         next.gameObject.SetActive(false);
         k.nextScreenButton = next.gameObject;
         k.HandPointer = HandPointer(canvas);
+        // the room last: drawn after what stands in front of it, most of its walls and floor never reach the screen
+        Room();
     }
 
     // ---- helpers -------------------------------------------------------------------------------------
@@ -167,20 +168,6 @@ public static class MixingScene
     static void Room()
     {
         var room = Group("Room", null, Vector3.Zero);
-        var floor = Mat(Color.white, Textures.ShopFloorTiles);
-        floor.mainTextureScale = new Vector2(6, 6);
-        Part("Floor", room, Meshes.Quad(500, 400), floor, new Vector3(10, -84, 100), new Vector3(90, 0, 0));
-        var tiles = Mat(Color.white, Textures.KitchenTiles);
-        tiles.mainTextureScale = new Vector2(5, 1.2f);
-        Part("Splashback", room, Meshes.Quad(320, 60), tiles, new Vector3(0, Counter + 30, 229));
-        var wall = Mat(Palette.Peach.Shade(0.55f));
-        Part("BackWall", room, Meshes.Quad(420, 260), wall, new Vector3(0, 130, 230));
-        var sideTiles = Mat(Color.white, Textures.KitchenTiles);
-        sideTiles.mainTextureScale = new Vector2(5, 1.2f);
-        Part("SideSplashback", room, Meshes.Quad(300, 60), sideTiles, new Vector3(129, Counter + 30, 110), new Vector3(0, 90, 0));
-        Part("RightWall", room, Meshes.Quad(360, 260), wall, new Vector3(130, 130, 100), new Vector3(0, 90, 0));
-        Part("LeftWall", room, Meshes.Quad(360, 260), wall, new Vector3(-140, 130, 100), new Vector3(0, -90, 0));
-
         // worktops: along the back wall and down the right-hand side to the oven
         var top = Mat(Palette.Vanilla);
         var cupboard = Mat(Palette.Mint.Shade(0.25f));
@@ -194,6 +181,17 @@ public static class MixingScene
             Part("Knob", room, Meshes.Sphere(2.2f, 12), Mat(Palette.HotPink), new Vector3(x + 18, Counter - 12, 143.5f));
             Part("DoorLine", room, Meshes.Box(new Vector3(1, 70, 1)), Mat(Palette.Mint.Shade(-0.1f)), new Vector3(x + 22, Counter - 44, 143.6f));
         }
+
+        var tiles = Mat(Color.white, Textures.KitchenTiles);
+        tiles.mainTextureScale = new Vector2(5, 1.2f);
+        Part("Splashback", room, Meshes.Quad(320, 60), tiles, new Vector3(0, Counter + 30, 229));
+        var wall = Mat(Palette.Peach.Shade(0.55f));
+        Part("BackWall", room, Meshes.Quad(420, 260), wall, new Vector3(0, 130, 230));
+        var sideTiles = Mat(Color.white, Textures.KitchenTiles);
+        sideTiles.mainTextureScale = new Vector2(5, 1.2f);
+        Part("SideSplashback", room, Meshes.Quad(300, 60), sideTiles, new Vector3(129, Counter + 30, 110), new Vector3(0, 90, 0));
+        Part("RightWall", room, Meshes.Quad(360, 260), wall, new Vector3(130, 130, 100), new Vector3(0, 90, 0));
+        Part("LeftWall", room, Meshes.Quad(360, 260), wall, new Vector3(-140, 130, 100), new Vector3(0, -90, 0));
 
         // a sunny window with gingham curtains over the worktop
         var window = Group("Window", room, new Vector3(-75, 84, 229));
@@ -224,6 +222,20 @@ public static class MixingScene
             Part("Handle", rail, Meshes.Capsule(1.2f, 16, 10), Mat(c), new Vector3(-24 + i * 16, -9, -1));
             Part("Bowl", rail, Meshes.Sphere(3.4f, 14), Mat(c), new Vector3(-24 + i * 16, -19, -1), default, new Vector3(1, 1.3f, 0.45f));
         }
+        // a rolling pin and a plate of cupcakes at the front of the worktop
+        var pin = Group("RollingPin", room, new Vector3(-28, Counter + 2.2f, 150), new Vector3(0, 20, 90));
+        Part("Roller", pin, Meshes.Cylinder(2.2f, 30, 20), Mat(Palette.Wood), Vector3.Zero);
+        Part("HandleA", pin, Meshes.Capsule(1, 10, 10), Mat(Palette.HotPink), new Vector3(0, 19, 0));
+        Part("HandleB", pin, Meshes.Capsule(1, 10, 10), Mat(Palette.HotPink), new Vector3(0, -19, 0));
+        var plate = Group("CupcakePlate", room, new Vector3(24, Counter, 152));
+        Part("Plate", plate, Meshes.Cylinder(16, 1.2f, 32), Mat(SKColors.White), new Vector3(0, 0.6f, 0));
+        for (int i = 0; i < 3; i++)
+        {
+            var cake = Group("Cupcake", plate, new Vector3(MathF.Cos(i * 2.1f) * 8, 1.2f, MathF.Sin(i * 2.1f) * 8));
+            Part("Case", cake, Meshes.Lathe(new[] { new Vector2(0, 0), new Vector2(4.5f, 0), new Vector2(6, 7), new Vector2(0, 7) }, 20), Mat(Palette.Candy[(i * 2) % 6]), Vector3.Zero);
+            Part("Icing", cake, Meshes.Sphere(6, 16), Mat(i == 1 ? Palette.Pink : Palette.Cream), new Vector3(0, 8.5f, 0), default, new Vector3(1, 0.8f, 1));
+            Part("Cherry", cake, Meshes.Sphere(2, 10), Mat(Palette.Coral), new Vector3(0, 14, 0));
+        }
         // a jar of cookies and a flower pot for company
         var jar = Group("CookieJar", room, new Vector3(-112, Counter, 214));
         Part("Glass", jar, Meshes.Cylinder(9, 20, 24), Mat(Palette.Sky.Shade(0.55f)), new Vector3(0, 10, 0));
@@ -236,6 +248,10 @@ public static class MixingScene
         for (int i = 0; i < 5; i++)
             Part("Leaf", plant, Meshes.Sphere(6, 14), Mat(i % 2 == 0 ? Palette.Leaf : Palette.Green),
                 new Vector3(MathF.Cos(i * 1.3f) * 5, 20 + (i % 3) * 6, MathF.Sin(i * 1.3f) * 4), default, new Vector3(0.8f, 1.3f, 0.8f));
+        // the floor last of all: the worktops hide most of it
+        var floor = Mat(Color.white, Textures.ShopFloorTiles);
+        floor.mainTextureScale = new Vector2(6, 6);
+        Part("Floor", room, Meshes.Quad(500, 400), floor, new Vector3(10, -84, 100), new Vector3(90, 0, 0));
     }
 
     /// <summary>A block of butter in its golden wrapper, opened at the top, the size of a kitchen's.</summary>
@@ -308,6 +324,7 @@ public static class MixingScene
             path.Add(Vector3.Transform(p, toPour));
         }
         var stream = Part("Stream", pour.transform, KitchenArt.Tube(path, 2.6f, 1.4f), Mat(new SKColor(0xFF, 0xE2, 0x9A)), Vector3.Zero);
+        stream.GetComponent<MeshRenderer>().material.emission = new Color(0.3f, 0.24f, 0.1f);
         stream.SetActive(false);
         return bowl;
     }
@@ -460,23 +477,20 @@ public static class MixingScene
             Part("Foot", oven, Meshes.Cylinder(2.5f, 2, 12), cream, new Vector3(4, -0.5f, z));
         Part("Foot", oven, Meshes.Cylinder(2.5f, 2, 12), cream, new Vector3(26, -0.5f, 12));
         Part("Foot", oven, Meshes.Cylinder(2.5f, 2, 12), cream, new Vector3(26, -0.5f, -24));
-        var warmth = new GameObject("Warmth");
-        warmth.transform.SetParent(oven, false);
-        warmth.transform.localPosition = new Vector3(14, 8, 1);
-        KitchenArt.Warmth(warmth);
 
         // the door: hinged along its bottom edge, closed at the world orientation (0, 0, 0), falls open towards the camera
-        // its turning line runs 8 cm above its bottom edge, so the pointer (4 under the door's position) lands on the door
+        // hinged along its bottom edge; its lowest strip tucks into the oven's floor, so the pointer (4 under
+        // the door's position) lands on the door's edge
         var door = new GameObject("OvenDoor");
-        door.transform.position = new Vector3(OvenFront - 1.5f, Counter + 3.2f + 8f, 131f);
-        Part("Panel", door.transform, Meshes.RoundedBox(new Vector3(2.4f, 30, 30), 1.2f, 2), enamel, new Vector3(0, 7, 0));
+        door.transform.position = new Vector3(OvenFront - 1.5f, Counter + 3.2f, 131f);
+        Part("Panel", door.transform, Meshes.RoundedBox(new Vector3(2.4f, 30, 30), 1.2f, 2), enamel, new Vector3(0, 12, 0));
         var glass = Mat(new Color(0.7f, 0.85f, 1f, 0.22f));
         glass.renderMode = BlendMode.Transparent;
-        Part("Window", door.transform, Meshes.RoundedBox(new Vector3(2.8f, 16, 22), 2, 2), glass, new Vector3(0, 8, 0));
-        Part("Handle", door.transform, Meshes.Capsule(1.3f, 24, 12), Mat(Palette.Cream), new Vector3(-3.2f, 19, 0), new Vector3(90, 0, 0));
+        Part("Window", door.transform, Meshes.RoundedBox(new Vector3(2.8f, 16, 22), 2, 2), glass, new Vector3(0, 13, 0));
+        Part("Handle", door.transform, Meshes.Capsule(1.3f, 24, 12), Mat(Palette.Cream), new Vector3(-3.2f, 24, 0), new Vector3(90, 0, 0));
         var doorBox = door.AddComponent<BoxCollider>();
-        doorBox.center = new Vector3(-1, 7, 0);
-        doorBox.size = new Vector3(6, 32, 32);
+        doorBox.center = new Vector3(-1, 11.5f, 0);
+        doorBox.size = new Vector3(6, 35, 32);
         doorBox.enabled = false;   // the kitchen opens it to presses once the camera reaches the oven
         var process = door.AddComponent<OvenBakingProcess>();
         process.finalRotation = new Vector3(0f, 0f, 85f);
@@ -520,12 +534,12 @@ public static class MixingScene
     static GameObject Celebration()
     {
         var holder = new GameObject("CompleteTaskVfx");
-        holder.transform.position = new Vector3(70, 75, 150);
+        holder.transform.position = new Vector3(66, 58, 140);
         for (int i = 0; i < 3; i++)
         {
             var piece = new GameObject("Confetti" + i);
             piece.transform.SetParent(holder.transform, false);
-            Confetti(piece, UiSprites.Confetti[i * 2 % UiSprites.Confetti.Length], new Vector3(20, 4, 120));
+            Confetti(piece, UiSprites.Confetti[i * 2 % UiSprites.Confetti.Length], new Vector3(30, 4, 110));
         }
         holder.SetActive(false);
         return holder;
