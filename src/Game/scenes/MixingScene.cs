@@ -1,5 +1,6 @@
 using CakeStudio.Game.Art;
 using CakeStudio.Game.Kitchen;
+using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ShopArt;
@@ -121,6 +122,9 @@ public static class MixingScene
         k.CompleteTaskVfx = Celebration();
         var canvas = Canvas("KitchenCanvas");
         Button("BackButton", canvas.transform, KitchenArt.BackButton, TopLeft, new Vector2(60, -60), new Vector2(170, 170), k.LoadShopingScreen);
+        var home = canvas.gameObject.AddComponent<HomeButton>();
+        home.Loading_Screen = k.Loading_Screen;
+        Button("HomeButton", canvas.transform, UiSprites.HomeButton, TopLeft, new Vector2(250, -60), new Vector2(170, 170), home.LoadMainMenueScene);
         var stepBg = Image("StepBadge", canvas.transform, UiSprites.Panel, TopCenter, new Vector2(0, -40), new Vector2(360, 120));
         k.stepText = Label("StepText", stepBg.transform, "Step:", Center, Vector2.Zero, new Vector2(340, 110), 64, Palette.TextDark);
         var next = Button("NextButton", canvas.transform, UiSprites.NextButton, TopRight, new Vector2(-70, -70), new Vector2(300, 300), k.Next);

@@ -80,6 +80,7 @@ public sealed class AdSdk : IFrameService
     {
         defaultBannerRequests++;
         defaultBannerAlignment = alignment;
+        if (FailsLoads) return;   // no fill: the default banner has nothing to show either
         presenter?.ShowDefaultBanner(alignment);
     }
 

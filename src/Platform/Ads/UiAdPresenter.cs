@@ -138,6 +138,11 @@ public sealed class UiAdPresenter : IAdPresenter
             defaultBanner = GameObject.CreateUI(AdCardNames.DefaultBanner, canvas.transform);
             AddImage(defaultBanner, art.banner, art.banner == null ? new Color(1f, 0.95f, 0.75f) : Color.white, raycast: false);
         }
+        else if (art.banner != null && defaultBanner.GetComponent<Image>() is { } shown && shown.sprite != art.banner)
+        {
+            shown.sprite = art.banner;   // the banner's picture may arrive after the first request
+            shown.color = Color.white;
+        }
         Place(defaultBanner, AnchorFor(alignment == AdPosition.Bottom ? AdPosition.BottomCenter : alignment), Vector2.Zero, new Vector2(320 * 2.25f, 50 * 2.25f));
         defaultBanner.SetActive(!Obj.Exists(banner) || !banner.activeSelf);
         KeepCardOnTop();

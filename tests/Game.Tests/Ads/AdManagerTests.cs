@@ -24,6 +24,19 @@ public class AdManagerTests
         Assert.Single(g.ads.banners);
     }
 
+    [Theory]
+    [InlineData(AdsMode.Demo, true)]
+    [InlineData(AdsMode.None, false)]
+    public void The_kitchens_default_banner_shows_the_house_banner_only_when_ads_fill(AdsMode mode, bool shown)
+    {
+        using var g = new GameFixture(mode).Load("Mixing");
+        g.host.Seconds(2);
+        Assert.True(g.ads.defaultBannerRequests > 0);
+        var banner = g.Find(AdCardNames.DefaultBanner);
+        Assert.Equal(shown, banner != null || g.world.Objects.Any(o => o.name == AdCardNames.Banner && o.activeInHierarchy));
+        if (banner != null) Assert.NotNull(banner.GetComponent<Image>().sprite);   // never a blank slab
+    }
+
     [Fact]
     public void A_second_manager_sets_the_privacy_flags_and_is_gone_before_it_starts_anything()
     {

@@ -247,16 +247,18 @@ public class KitchenTimelineTests
         Assert.Equal(0, Settings.GetInt("current"));
     }
 
-    [Fact]
-    public void Next_leads_to_the_decorating_table_through_the_loading_screen_and_back_to_the_shop()
+    [Theory]
+    [InlineData("BackButton", GameScenes.Shop)]
+    [InlineData("HomeButton", GameScenes.MainMenu)]
+    public void Back_and_home_leave_through_the_loading_screen(string button, string scene)
     {
         using var host = Load();
         host.Seconds(1.5f);
-        host.Tap(Autoplay.BotUiAccess.Center(Item("BackButton")));
+        host.Tap(Autoplay.BotUiAccess.Center(Item(button)));
         Assert.Equal(1, host.Played("UiClick"));
         Assert.True(Item("LoadingPanel").activeSelf);
-        host.RunUntil(() => host.world.scenes.activeScene == GameScenes.Shop, 8f);
-        Assert.Equal(GameScenes.Shop, host.world.scenes.activeScene);
+        host.RunUntil(() => host.world.scenes.activeScene == scene, 8f);
+        Assert.Equal(scene, host.world.scenes.activeScene);
     }
 }
 
