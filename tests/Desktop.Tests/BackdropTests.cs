@@ -50,4 +50,34 @@ public sealed class BackdropTests
         Assert.Equal(2, ui.backdropBakes);
         Assert.NotEqual(first.At(Width / 2f - 400 * Height / 1080f, Height / 2f), changed.At(Width / 2f - 400 * Height / 1080f, Height / 2f));
     }
+
+    [Fact]
+    public void Still_layers_above_a_moving_one_join_the_backdrop_only_clear_of_it_and_the_photo_leaves_the_system_out()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        var canvas = SceneKit.Canvas("Canvas");
+        SceneKit.FullScreenImage("Back", canvas.transform, Solid(new Color(1f, 0.8f, 0.9f), opaque: true));
+        var moving = SceneKit.Image("Moving", canvas.transform, Solid(new Color(1f, 0.3f, 0.2f), opaque: true), SceneKit.Center, new Vector2(0, 0), new Vector2(300, 300));
+        // over the moving one, half see-through: it must still blend over it, so it is drawn live
+        SceneKit.Image("Over", canvas.transform, Solid(new Color(0.2f, 0.4f, 1f), opaque: false), SceneKit.Center, new Vector2(100, 0), new Vector2(300, 300));
+        SceneKit.Image("Clear", canvas.transform, Solid(new Color(0.2f, 0.9f, 0.3f), opaque: false), SceneKit.Center, new Vector2(-600, 0), new Vector2(200, 200));
+        var system = SceneKit.Canvas("System", 100);
+        system.isSystem = true;
+        SceneKit.Image("Card", system.transform, Solid(new Color(0.9f, 0.9f, 0.2f), opaque: true), SceneKit.Center, new Vector2(600, 0), new Vector2(200, 200));
+        var ui = host.renderer.ui;
+
+        var first = WindowFrame.Capture(host);
+        for (int i = 0; i < UiPainter.StillFrames + 3; i++)
+        {
+            moving.rectTransform.anchoredPosition = new Vector2(0, 10 * i);
+            host.Step();
+        }
+        Assert.Equal(3, ui.lastFromBackdrop);   // the picture, the clear image and the system's card
+        moving.rectTransform.anchoredPosition = Vector2.Zero;
+        var photo = WindowFrame.Capture(host);  // the game alone: the card is drawn after the photo, not baked under it
+        Assert.Equal(2, ui.lastFromBackdrop);
+        Assert.Equal(first.Rgb, photo.Rgb);
+        float cardX = Width / 2f + 600 * Height / 1080f;
+        Assert.Equal((255, 204, 230), photo.At(cardX, Height / 2f));
+    }
 }

@@ -47,11 +47,17 @@ public sealed partial class UiPainter : IDisposable
 
     readonly List<UiDrawItem> items = new(256);
     readonly List<Look> previous = new(256), baked = new(64);
-    readonly List<int> stillFor = new(256), stillNow = new(256);
+    readonly List<int> stillFor = new(256), stillNow = new(256), chosen = new(256);
+    readonly List<bool> fromBackdrop = new(256);
+    readonly List<Vector4> live = new(256);
 
     /// <summary>Frames an image must look the same before it goes into the backdrop (one that moves now and
     /// then is not worth drawing twice).</summary>
     public const int StillFrames = 3;
+
+    /// <summary>Frames an image that came to rest over a backdrop in use waits before the backdrop is drawn again
+    /// with it (each new backdrop costs a frame that draws every layer).</summary>
+    public const int RebakeFrames = 30;
     Rl.RenderTexture2D backdrop;
     int bakedWidth, bakedHeight;
     readonly GpuTextures textures;
@@ -108,10 +114,12 @@ public sealed partial class UiPainter : IDisposable
         if (items.Count == 0) { Remember(); beforeSystem?.Invoke(); return; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // mirrored elements wind the other way
-        int from = covered ? Backdrop(screenWidth, screenHeight) : lastHidden;
+        fromBackdrop.Clear();
+        if (covered) Backdrop(screenWidth, screenHeight, systemToo: beforeSystem == null);
         var span = CollectionsMarshal.AsSpan(items);
-        for (int i = from; i < span.Length; i++)
+        for (int i = lastHidden; i < span.Length; i++)
         {
+            if (fromBackdrop.Count > 0 && fromBackdrop[i]) continue;
             if (beforeSystem != null && span[i].canvas is { isSystem: true })
             {
                 Rlgl.DrawRenderBatchActive();
@@ -133,30 +141,81 @@ public sealed partial class UiPainter : IDisposable
     }
 
     /// <summary>
-    /// The images from the covering one up that look as they did in the last frame come from the backdrop: as
-    /// it is when they are the ones in it, else drawn into it afresh. Returns the first item still to draw.
+    /// The images from the covering one up that look as they did in the last frame, and lie clear of everything
+    /// drawn live beneath them, come from the backdrop: as it is when they are the ones in it, else drawn into it
+    /// afresh. Order is kept where it matters: an image over something that changes is drawn live too, so where
+    /// two layers meet they still blend in list order. The system's views join it only in a frame that photographs
+    /// the game without them. Marks the items taken in <see cref="fromBackdrop"/>.
     /// </summary>
-    int Backdrop(int width, int height)
+    void Backdrop(int width, int height, bool systemToo)
     {
         var span = CollectionsMarshal.AsSpan(items);
-        int still = 0;
-        for (int i = lastHidden; i < span.Length && span[i].graphic is Image && span[i].canvas is not { isSystem: true } && i < stillFor.Count && stillFor[i] >= StillFrames
-            && previous[i].Equals(Look.Of(span[i])); i++) still++;
-        bool reuse = baked.Count > 0 && baked.Count <= still && bakedWidth == width && bakedHeight == height;
-        if (reuse)
-            for (int k = 0; k < baked.Count; k++)
-                if (!baked[k].Equals(Look.Of(span[lastHidden + k]))) { reuse = false; break; }
+        chosen.Clear();
+        live.Clear();
+        for (int i = lastHidden; i < span.Length; i++)
+        {
+            var box = Box(span[i]);
+            bool still = span[i].graphic is Image && (systemToo || span[i].canvas is not { isSystem: true })
+                && i < stillFor.Count && stillFor[i] >= StillFrames && previous[i].Equals(Look.Of(span[i])) && !Overlaps(box);
+            if (still) chosen.Add(i); else live.Add(box);
+        }
+        fromBackdrop.Clear();
+        for (int i = 0; i < span.Length; i++) fromBackdrop.Add(false);
+        bool reuse = bakedWidth == width && bakedHeight == height && StillBaked(span, systemToo);
+        // images that came to rest since are drawn live a while before the backdrop is drawn again with them
+        for (int k = 0; reuse && k < chosen.Count; k++)
+            if (!fromBackdrop[chosen[k]] && stillFor[chosen[k]] >= RebakeFrames) reuse = false;
         if (!reuse)
         {
-            if (still == 0) { baked.Clear(); return lastHidden; }
-            Bake(width, height, still);
+            if (chosen.Count == 0) { baked.Clear(); fromBackdrop.Clear(); return; }
+            Bake(width, height);
+            for (int i = 0; i < span.Length; i++) fromBackdrop[i] = false;
+            foreach (int i in chosen) fromBackdrop[i] = true;
         }
         Copy(width, height);
         lastFromBackdrop = baked.Count;
-        return lastHidden + baked.Count;
     }
 
-    void Bake(int width, int height, int count)
+    /// <summary>Whether every image in the backdrop is still on screen, looking the same, and clear of what is drawn
+    /// live beneath it; marks them in <see cref="fromBackdrop"/>.</summary>
+    bool StillBaked(Span<UiDrawItem> span, bool systemToo)
+    {
+        if (baked.Count == 0) return false;
+        live.Clear();
+        int k = 0;
+        for (int i = lastHidden; i < span.Length; i++)
+        {
+            var box = Box(span[i]);
+            if (k < baked.Count && span[i].graphic is Image && baked[k].Equals(Look.Of(span[i])))
+            {
+                if (Overlaps(box) || (!systemToo && span[i].canvas is { isSystem: true })) return false;
+                fromBackdrop[i] = true;
+                k++;
+            }
+            else live.Add(box);
+        }
+        return k == baked.Count;
+    }
+
+    // a drawn item's screen bounds, with a margin for filtering (and for text, for glyphs that overhang their box)
+    static Vector4 Box(in UiDrawItem item)
+    {
+        float x0 = MathF.Min(MathF.Min(item.bottomLeft.X, item.topLeft.X), MathF.Min(item.topRight.X, item.bottomRight.X));
+        float x1 = MathF.Max(MathF.Max(item.bottomLeft.X, item.topLeft.X), MathF.Max(item.topRight.X, item.bottomRight.X));
+        float y0 = MathF.Min(MathF.Min(item.bottomLeft.Y, item.topLeft.Y), MathF.Min(item.topRight.Y, item.bottomRight.Y));
+        float y1 = MathF.Max(MathF.Max(item.bottomLeft.Y, item.topLeft.Y), MathF.Max(item.topRight.Y, item.bottomRight.Y));
+        float m = item.graphic is Text ? 2f + (y1 - y0) : 2f;
+        return new Vector4(x0 - m, y0 - m, x1 + m, y1 + m);
+    }
+
+    bool Overlaps(Vector4 box)
+    {
+        foreach (var l in CollectionsMarshal.AsSpan(live))
+            if (box.X < l.Z && l.X < box.Z && box.Y < l.W && l.Y < box.W) return true;
+        return false;
+    }
+
+    void Bake(int width, int height)
     {
         if (backdrop.Id == 0 || bakedWidth != width || bakedHeight != height)
         {
@@ -170,10 +229,10 @@ public sealed partial class UiPainter : IDisposable
         BeginTextureMode(backdrop);
         Rlgl.DisableBackfaceCulling();
         var span = CollectionsMarshal.AsSpan(items);
-        for (int k = 0; k < count; k++)
+        foreach (int i in chosen)
         {
-            DrawItem(span[lastHidden + k], height);
-            baked.Add(Look.Of(span[lastHidden + k]));
+            DrawItem(span[i], height);
+            baked.Add(Look.Of(span[i]));
         }
         EndTextureMode();
         Rlgl.DisableBackfaceCulling();
