@@ -417,23 +417,25 @@ public static class ShopArt
         return ps;
     }
 
-    /// <summary>Confetti of one piece shape raining from a wide box above, playing as soon as it is shown.</summary>
-    public static ParticleSystem Confetti(GameObject go, Sprite piece, Vector3 area)
+    /// <summary>Confetti of one piece shape raining from a wide box above, playing as soon as it is shown.
+    /// <paramref name="unit"/> scales speeds, sizes and fall to the scene's units (1 for the shop's centimetres);
+    /// <paramref name="amount"/> scales how many pieces fall.</summary>
+    public static ParticleSystem Confetti(GameObject go, Sprite piece, Vector3 area, float unit = 1f, float amount = 1f)
     {
         var ps = go.AddComponent<ParticleSystem>();
         ps.sprite = piece;
         var m = ps.main;
-        m.loop = true; m.duration = 2f; m.maxParticles = 160;
+        m.loop = true; m.duration = 2f; m.maxParticles = (int)(160 * amount);
         m.startLifetime = new FloatRange(2.5f, 3.5f);
-        m.startSpeed = new FloatRange(-40f, -10f);
-        m.startSize = new FloatRange(5f, 8f);
+        m.startSpeed = new FloatRange(-40f * unit, -10f * unit);
+        m.startSize = new FloatRange(5f * unit, 8f * unit);
         m.startRotation = new FloatRange(0f, 6.28f);
         m.rotationSpeed = new FloatRange(-4f, 4f);
-        m.gravityModifier = 5f;
+        m.gravityModifier = 5f * unit;
         m.startColor = ParticleColor.Palette(Palette.Candy.Select(c => c.ToColor()).ToArray());
         m.simulationSpace = ParticleSimulationSpace.World;
-        ps.emission.rateOverTime = 35f;
-        ps.emission.bursts = new[] { new Burst(0f, 40) };
+        ps.emission.rateOverTime = 35f * amount;
+        ps.emission.bursts = new[] { new Burst(0f, (int)(40 * amount)) };
         ps.shape.shapeType = ParticleShapeType.Box;
         ps.shape.axis = ParticleShapeAxis.Up;
         ps.shape.boxSize = area;

@@ -384,23 +384,8 @@ public static class DecoratingToolsScene
     {
         var go = new GameObject("CompleteModeConfetties");
         go.transform.position = place + new Vector3(0.3f, 1.5f, 0);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.sprite = UiSprites.Confetti[0];
-        var m = ps.main;
-        m.loop = true; m.duration = 2f; m.maxParticles = 220;
-        m.startLifetime = new FloatRange(2.5f, 3.5f);
-        m.startSpeed = new FloatRange(-0.4f, -0.1f);
-        m.startSize = new FloatRange(0.05f, 0.09f);
-        m.startRotation = new FloatRange(0f, 6.28f);
-        m.rotationSpeed = new FloatRange(-4f, 4f);
-        m.gravityModifier = 0.05f;
-        m.startColor = ParticleColor.Palette(Palette.Candy.Select(k => k.ToColor()).ToArray());
-        m.simulationSpace = ParticleSimulationSpace.World;
-        ps.emission.rateOverTime = 55f;
-        ps.emission.bursts = new[] { new Burst(0f, 60) };
-        ps.shape.shapeType = ParticleShapeType.Box;
-        ps.shape.axis = ParticleShapeAxis.Up;
-        ps.shape.boxSize = new Vector3(1.6f, 0.1f, 2.4f);
+        // the shop's confetti in the table's metres, and a good deal more of it
+        var ps = ShopArt.Confetti(go, UiSprites.Confetti[0], new Vector3(1.6f, 0.1f, 2.4f), unit: 0.01f, amount: 1.5f);
         go.SetActive(false);
         return ps;
     }
