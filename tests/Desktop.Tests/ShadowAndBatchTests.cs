@@ -50,7 +50,8 @@ public sealed class ShadowAndBatchTests
             var batches = host.renderer.scene.batches;
             Assert.Equal(3, host.renderer.scene.lastDrawCalls);
             var batched = Frames(host, StaticBatches.StillFrames + 2);
-            Assert.True(host.renderer.scene.lastDrawCalls == 1, $"{host.renderer.scene.lastDrawCalls} draws for three still meshes of one surface");
+            // one draw for the batch, or none once the still picture is kept
+            Assert.True(host.renderer.scene.lastDrawCalls <= 1, $"{host.renderer.scene.lastDrawCalls} draws for three still meshes of one surface");
             Assert.Equal(3, host.renderer.scene.lastMeshCount);
             int differ = 0;
             for (int i = 0; i < alone.Rgb.Length; i++) if (Math.Abs(alone.Rgb[i] - batched.Rgb[i]) > 3) differ++;
@@ -71,6 +72,73 @@ public sealed class ShadowAndBatchTests
             host.Step();
             var gone = WindowFrame.Capture(host);
             Assert.True(WindowFrame.Distance(At(gone, new Vector3(2, 0.5f, 0)), White) < 40, "a destroyed box is still drawn");
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [Fact]
+    public void The_still_picture_is_kept_while_nothing_changes_and_what_moves_is_drawn_into_it_by_depth()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        try
+        {
+            RenderSettings.ambientLight = Color.white;
+            var camera = SceneKit.MainCamera(new Vector3(0, 4, -10), new Vector3(20, 0, 0));
+            Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
+            Part("blue", Game.Art.Meshes.Box(new Vector3(2, 2, 0.5f)), new Vector3(0, 1, 0), Vector3.Zero, WindowFrame.ColorOf(Blue));
+            // the red box slides behind the blue wall a little every frame: it never joins a batch
+            var red = Part("red", Game.Art.Meshes.Box(Vector3.One), new Vector3(-0.8f, 0.5f, 2f), Vector3.Zero, WindowFrame.ColorOf(Red));
+            (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
+            var still = host.renderer.scene.still;
+            int frame = 0;
+            WindowFrame Slide(int n)
+            {
+                for (int i = 0; i < n - 1; i++) { red.transform.position = new Vector3(-0.8f + ++frame * 1e-4f, 0.5f, 2f); host.Step(); }
+                red.transform.position = new Vector3(-0.8f + ++frame * 1e-4f, 0.5f, 2f);
+                return WindowFrame.Capture(host);
+            }
+
+            var direct = Slide(1);
+            Assert.False(still.used);
+            var kept = Slide(StaticBatches.StillFrames + StillLayer.SettleFrames + 4);
+            Assert.True(still.used, "a still room is drawn afresh every frame");
+            int draws = still.draws;
+            kept = Slide(5);
+            Assert.Equal(draws, still.draws);
+            Assert.Equal(1, host.renderer.scene.lastDrawCalls);   // the red box
+            Assert.Equal(3, host.renderer.scene.lastMeshCount);
+            int differ = 0;
+            for (int i = 0; i < direct.Rgb.Length; i++) if (Math.Abs(direct.Rgb[i] - kept.Rgb[i]) > 3) differ++;
+            Assert.True(differ < direct.Rgb.Length / 2000, $"{differ} channels differ between the kept picture and drawing it");
+            // drawn live into it by depth: hidden where the wall is in front, seen beside it
+            Assert.True(WindowFrame.Distance(At(kept, new Vector3(-0.5f, 1.5f, -0.25f)), Blue) < 40, "the wall hides nothing");
+            Assert.True(WindowFrame.Distance(At(kept, new Vector3(-1.25f, 0.5f, 1.5f)), Red) < 60, "the box beside the wall is not drawn");
+            // each frame starts from the kept depth, not from what was drawn live the frame before: a box that
+            // steps back is seen where it stood a frame ago
+            red.transform.position = new Vector3(0, 1, -2f);
+            host.Step();
+            red.transform.position = new Vector3(0, 1, -1.5f);
+            var back = WindowFrame.Capture(host);
+            Assert.True(still.used);
+            Assert.True(WindowFrame.Distance(At(back, new Vector3(0, 1, -2f)), Red) < 60, "the box is hidden by where it was");
+            red.transform.position = new Vector3(-0.8f, 0.5f, 2f);
+
+            // the camera moves: drawn directly at once, and kept again once it rests
+            camera.transform.position = new Vector3(1, 4, -10);
+            var moved = WindowFrame.Capture(host);
+            Assert.False(still.used);
+            Assert.True(WindowFrame.Distance(At(moved, new Vector3(0.5f, 1.5f, -0.25f)), Blue) < 40);
+            Frames(host, StillLayer.SettleFrames + 2);
+            Assert.True(still.used);
+            Assert.Equal(draws + 1, still.draws);
+
+            // without the smoothing target there is no layer: the picture is drawn directly
+            host.renderer.smooth = false;
+            WindowFrame.Capture(host);
+            Assert.False(still.used);
         }
         finally
         {

@@ -35,7 +35,7 @@ public sealed class XvfbDisplay : IDisposable
 
         for (int number = FirstDisplay; number < FirstDisplay + 100; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (Taken(number))
                 continue;
             var server = TryStart(number, screen);
             if (server == null)
@@ -44,6 +44,20 @@ public sealed class XvfbDisplay : IDisposable
             return new XvfbDisplay($":{number}", server);
         }
         throw new InvalidOperationException("no free X display number between :99 and :198");
+    }
+
+    /// <summary>Whether a live X server holds the display number. A lock file whose process has gone (a server
+    /// that was killed) does not count: Xvfb clears it, and its socket, when it starts on that number.</summary>
+    static bool Taken(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || pid <= 0 || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     static Process TryStart(int number, string screen)

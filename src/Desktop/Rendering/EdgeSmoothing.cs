@@ -45,7 +45,10 @@ public sealed class EdgeSmoothing : IDisposable
         """;
 
     readonly Rl.Shader shader;
-    Rl.RenderTexture2D target;
+    Rl.RenderTexture2D picture;
+
+    /// <summary>The off-screen 3D picture, with its depth buffer (between <see cref="Begin"/> and <see cref="End"/>).</summary>
+    public Rl.RenderTexture2D target => picture;
 
     EdgeSmoothing(Rl.Shader shader)
     {
@@ -65,14 +68,14 @@ public sealed class EdgeSmoothing : IDisposable
     /// <summary>Starts drawing the 3D picture off screen (between BeginDrawing and EndDrawing).</summary>
     public void Begin(int width, int height)
     {
-        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+        if (picture.Id == 0 || picture.Texture.Width != width || picture.Texture.Height != height)
         {
-            if (target.Id != 0) UnloadRenderTexture(target);
-            target = LoadRenderTexture(width, height);
-            SetTextureFilter(target.Texture, Rl.TextureFilter.Bilinear);   // the pass samples between pixels
+            if (picture.Id != 0) UnloadRenderTexture(picture);
+            picture = LoadRenderTexture(width, height);
+            SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);   // the pass samples between pixels
         }
         Rlgl.DrawRenderBatchActive();
-        BeginTextureMode(target);
+        BeginTextureMode(picture);
     }
 
     /// <summary>Ends the off-screen picture and draws it to the screen, smoothed and opaque.</summary>
@@ -81,7 +84,7 @@ public sealed class EdgeSmoothing : IDisposable
         EndTextureMode();
         Rlgl.DisableColorBlend();   // every pixel is replaced: blending would only cost
         BeginShaderMode(shader);
-        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.SetTexture(picture.Texture.Id);
         Rlgl.Begin(Quads.Mode);
         // The target's rows are stored bottom first: v = 1 is the top of the screen.
         Quads.Textured(new Vector3(0, 0, 0), new Vector3(0, height, 0), new Vector3(width, height, 0), new Vector3(width, 0, 0),
@@ -96,7 +99,7 @@ public sealed class EdgeSmoothing : IDisposable
     public void Dispose()
     {
         if (!IsWindowReady()) return;
-        if (target.Id != 0) UnloadRenderTexture(target);
+        if (picture.Id != 0) UnloadRenderTexture(picture);
         UnloadShader(shader);
     }
 }

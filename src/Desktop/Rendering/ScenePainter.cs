@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using CakeStudio.Platform;
 using Rl = Raylib_cs;
@@ -35,6 +36,8 @@ public sealed partial class ScenePainter : IDisposable
     readonly List<Renderer> renderers = new(256);
     readonly List<bool> inBatch = new(256);
     public readonly StaticBatches batches = new();
+    /// <summary>The first camera's sky and still batches, kept while nothing they show changes.</summary>
+    public readonly StillLayer still = new();
     readonly List<Transparent> transparent = new(128);
     readonly List<ContactShadow> shadows = new(32);
     readonly Texture2D softDot, shadowBlob;
@@ -54,7 +57,9 @@ public sealed partial class ScenePainter : IDisposable
     /// <summary>Mesh draw calls in the last frame: a batch of still meshes counts once.</summary>
     public int lastDrawCalls { get; private set; }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws the cameras. Into an off-screen <paramref name="into"/> (with a depth buffer) the first
+    /// camera's still part may come from <see cref="still"/>; straight to the window it is always drawn.</summary>
+    public void Draw(World world, int width, int height, Rl.RenderTexture2D? into = null)
     {
         lastMeshCount = lastDrawCalls = 0;
         cameras.Clear();
@@ -78,9 +83,72 @@ public sealed partial class ScenePainter : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            Clear(camera, width, height, first: i == 0);
-            DrawCamera(camera);
+            bool stillFromLayer = false;
+            if (i == 0 && into is { } target)
+            {
+                var key = StillKey(camera, width, height);
+                if (stillFromLayer = still.Use(key, out bool redraw))
+                {
+                    if (redraw)
+                    {
+                        still.BeginDrawing(key);
+                        if (camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) Sky(width, height);
+                        else Clear(camera, width, height, first: true);
+                        DrawStill(camera);
+                        still.EndDrawing(target);
+                    }
+                    still.CopyInto(target);
+                    if (!redraw)
+                        foreach (var b in batches.drawable)
+                            if ((camera.cullingMask & (1 << b.layer)) != 0) lastMeshCount += b.memberCount;
+                }
+            }
+            else if (i == 0) still.Forget();
+            if (!stillFromLayer) Clear(camera, width, height, first: i == 0);
+            DrawCamera(camera, stillFromLayer);
         }
+    }
+
+    StillLayer.Key StillKey(Camera camera, int width, int height)
+    {
+        var light = Light.main;
+        int textures = 17;
+        foreach (var b in batches.drawable)
+            textures = textures * 31 + (b.texture == null ? 0 : RuntimeHelpers.GetHashCode(b.texture) * 7 + b.texture.version);
+        return new StillLayer.Key
+        {
+            view = camera.worldToCameraMatrix, projection = camera.projectionMatrix, width = width, height = height,
+            cullingMask = camera.cullingMask, batches = batches.generation, textures = textures, clear = camera.clearFlags,
+            background = camera.backgroundColor, skyTop = RenderSettings.skyTop, skyBottom = RenderSettings.skyBottom,
+            ambient = RenderSettings.ambientLight, lightColor = light?.color ?? default, lightIntensity = light?.intensity ?? 0f,
+            lightDirection = light?.direction ?? default,
+        };
+    }
+
+    /// <summary>The still part of the first camera's picture: the batches, into the still layer.</summary>
+    void DrawStill(Camera camera)
+    {
+        Begin3D(camera);
+        SetLight(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawBatches(camera);
+        Rlgl.EnableColorBlend();
+        End3D();
+    }
+
+    void DrawBatches(Camera camera)
+    {
+        foreach (var b in batches.drawable)
+            if ((camera.cullingMask & (1 << b.layer)) != 0) DrawBatch(b);
+    }
+
+    void SetLight(Camera camera)
+    {
+        var light = Light.main;
+        var lightColor = light == null ? Vector3.Zero : Rgb(light.color) * light.intensity;
+        var lightDirection = light == null ? -Vector3.UnitY : light.direction;
+        lit.SetFrame(RaylibSpace.Direction(lightDirection), lightColor, Rgb(RenderSettings.ambientLight), RaylibSpace.Point(camera.transform.position));
     }
 
     void Clear(Camera camera, int width, int height, bool first)
@@ -112,14 +180,13 @@ public sealed partial class ScenePainter : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    void DrawCamera(Camera camera)
+    /// <summary>One camera's meshes, shadows and transparent things; its still batches too unless
+    /// <paramref name="stillDrawn"/> (they came from the still layer, depth and all).</summary>
+    void DrawCamera(Camera camera, bool stillDrawn)
     {
         var camPos = camera.transform.position;
         Begin3D(camera);
-        var light = Light.main;
-        var lightColor = light == null ? Vector3.Zero : Rgb(light.color) * light.intensity;
-        var lightDirection = light == null ? -Vector3.UnitY : light.direction;
-        lit.SetFrame(RaylibSpace.Direction(lightDirection), lightColor, Rgb(RenderSettings.ambientLight), RaylibSpace.Point(camPos));
+        SetLight(camera);
 
         // Opaque surfaces replace what lies behind: blending them would only cost (software GL reads every
         // pixel back to blend it). What moves (people, mostly in front) goes first, then the still batches,
@@ -140,8 +207,7 @@ public sealed partial class ScenePainter : IDisposable
                 distance = Vector3.DistanceSquared(r.transform.position, camPos),
             });
         }
-        foreach (var b in batches.drawable)
-            if ((camera.cullingMask & (1 << b.layer)) != 0) DrawBatch(b);
+        if (!stillDrawn) DrawBatches(camera);
         Rlgl.EnableColorBlend();
 
         DrawShadows(camera);
@@ -395,6 +461,7 @@ public sealed partial class ScenePainter : IDisposable
     {
         if (!IsWindowReady()) return;   // after CloseWindow the shader and its material are gone already
         batches.Dispose();
+        still.Dispose();
         if (lit == null) return;
         LitShader.FreeMaterial(surface);
         lit.Dispose();

@@ -81,6 +81,9 @@ public sealed class StaticBatches : IDisposable
     /// <summary>GPU meshes written since the start (tests: a still scene is written once).</summary>
     public int builds { get; private set; }
 
+    /// <summary>Moves whenever any batch is written, emptied or dropped: the still picture drawn from them is out of date.</summary>
+    public int generation { get; private set; }
+
     public int count => batches.Count;
 
     /// <summary>
@@ -189,6 +192,7 @@ public sealed class StaticBatches : IDisposable
     unsafe void Rebuild(Batch b)
     {
         b.dirty = false;
+        generation++;
         for (int i = b.members.Count - 1; i >= 0; i--)
             if (b.members[i].batch != b || b.members[i].seen != frame) b.members.RemoveAt(i);
         int vertices = 0, indices = 0;

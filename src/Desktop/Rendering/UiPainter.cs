@@ -241,23 +241,7 @@ public sealed partial class UiPainter : IDisposable
 
     // the backdrop onto the screen, pixel for pixel, replacing what is there: a framebuffer copy, which software
     // GL does as a plain memory copy
-    void Copy(int width, int height)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlReadFramebuffer, backdrop.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        unsafe { Blit(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest); }
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-    }
-
-    const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x00004000, GlNearest = 0x2600;
-
-    // glBlitFramebuffer (OpenGL 3.0, so looked up from the driver rather than linked)
-    static readonly unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> Blit =
-        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)glXGetProcAddressARB("glBlitFramebuffer"u8);
-
-    [LibraryImport("libGL.so.1")]
-    private static unsafe partial nint glXGetProcAddressARB(ReadOnlySpan<byte> name);
+    void Copy(int width, int height) => GlBlit.Copy(backdrop.Id, 0, width, height, GlBlit.Colour);
 
     // this frame's looks and for how many frames each has stayed so, for the next frame to compare with
     void Remember()

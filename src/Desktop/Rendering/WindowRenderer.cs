@@ -42,7 +42,7 @@ public sealed class WindowRenderer : IDisposable
         else if (!covered)
         {
             smoothing.Begin(width, height);
-            scene.Draw(world, width, height);
+            scene.Draw(world, width, height, smoothing.target);
             smoothing.End(width, height);
         }
         ui.Draw(width, height, beforeSystemUi);
