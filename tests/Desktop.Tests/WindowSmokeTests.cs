@@ -28,7 +28,7 @@ public sealed class WindowSmokeTests
                 Raylib.ClearBackground(Background);
                 Raylib.BeginMode3D(camera);
                 lit.SetFrame(new Vector3(-0.4f, -1, -0.6f), new Vector3(1, 0.95f, 0.9f), new Vector3(0.3f), camera.Position);
-                lit.SetSurface(material, Frosting, metallic);
+                lit.SetSurface(ref material, Frosting, metallic);
                 Raylib.DrawMesh(cube, material, Matrix4x4.Identity);
                 Raylib.EndMode3D();
                 Raylib.DrawRectangle(10, 10, 60, 30, Panel);
@@ -39,6 +39,31 @@ public sealed class WindowSmokeTests
 
             var plastic = Draw(0);
             var metal = Draw(1);
+
+            // the plain program is the metallic one at metallic 0, only cheaper
+            var general = Raylib.LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource(metallic: true));
+            var generalMaterial = lit.CreateMaterial();
+            generalMaterial.Shader = general;
+            lit.SetSurface(ref generalMaterial, Frosting, 0f);
+            generalMaterial.Shader = general;
+            foreach (var (name, value) in new[] { ("metallic", 0f), ("opaque", 1f) })
+                Raylib.SetShaderValue(general, Raylib.GetShaderLocation(general, name), value, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(general, Raylib.GetShaderLocation(general, "uvTransform"), new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(general, Raylib.GetShaderLocation(general, "emission"), Vector3.Zero, ShaderUniformDataType.Vec3);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            Raylib.BeginMode3D(camera);
+            foreach (var (name, value) in new[] { ("lightDirection", Vector3.Normalize(new Vector3(-0.4f, -1, -0.6f))), ("lightColor", new Vector3(1, 0.95f, 0.9f)),
+                         ("ambientColor", new Vector3(0.3f)), ("viewPosition", camera.Position) })
+                Raylib.SetShaderValue(general, Raylib.GetShaderLocation(general, name), value, ShaderUniformDataType.Vec3);
+            Raylib.DrawMesh(cube, generalMaterial, Matrix4x4.Identity);
+            Raylib.EndMode3D();
+            var byGeneral = FrameCapture.Read();
+            Raylib.EndDrawing();
+            Raylib.UnloadShader(general);
+            LitShader.FreeMaterial(generalMaterial);
+            int apart = CubePixels(plastic).Zip(CubePixels(byGeneral)).Count(p => Distance(p.First, p.Second) > 3);
+            Assert.True(apart < 20, $"{apart} pixels differ between the plain program and the metallic one at metallic 0");
 
             Assert.Equal((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), (plastic.Width, plastic.Height));
             Assert.Equal((Width, Height), (plastic.Width, plastic.Height));

@@ -42,8 +42,10 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    public const string FragmentSource = """
-        #version 330
+    /// <summary>The fragment shader's body; compiled twice, with METALLIC defined for surfaces whose metallic is
+    /// above 0 and without it for the rest (most of every scene), which then skip the reflection and the
+    /// metal's highlight and pay software GL's per-pixel cost for the plain lighting only.</summary>
+    public const string FragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -69,7 +71,8 @@ public sealed class LitShader : IDisposable
             vec3 v = normalize(viewPosition - fragPosition);
             vec3 h = normalize(l + v);
             float lit = max(dot(n, l), 0.0);
-
+            float alpha = mix(base.a, 1.0, opaque);
+        #ifdef METALLIC
             vec3 diffuse = base.rgb * (ambientColor + lightColor * lit) * (1.0 - 0.7 * metallic);
 
             float shininess = mix(12.0, 90.0, metallic);
@@ -82,66 +85,109 @@ public sealed class LitShader : IDisposable
             vec3 sky = mix(vec3(0.30, 0.26, 0.24), vec3(1.05, 1.0, 0.95), smoothstep(-0.15, 0.25, r.y));
             vec3 environment = sky * base.rgb * (ambientColor + lightColor * 0.5) * 0.9 * metallic;
 
-            float alpha = mix(base.a, 1.0, opaque);
             finalColor = vec4(diffuse + highlight * lightColor * shine + environment + emission * alpha, alpha);
+        #else
+            // the same with metallic 0: highlight white, shininess 12 (x^12 as products), strength 0.25
+            vec3 diffuse = base.rgb * (ambientColor + lightColor * lit);
+            float x = max(dot(n, h), 0.0);
+            float x4 = (x * x) * (x * x);
+            float shine = lit > 0.0 ? x4 * x4 * x4 * 0.25 : 0.0;
+            finalColor = vec4(diffuse + lightColor * shine + emission * alpha, alpha);
+        #endif
         }
         """;
 
-    public Shader Shader { get; }
+    public static string FragmentSource(bool metallic) => "#version 330\n" + (metallic ? "#define METALLIC\n" : "") + FragmentBody;
 
-    readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, viewPositionLoc, metallicLoc, emissionLoc, uvTransformLoc, opaqueLoc;
+    /// <summary>The program for surfaces with metallic 0.</summary>
+    public Shader Shader => plain.shader;
 
-    LitShader(Shader shader)
+    sealed class Variant
     {
-        Shader = shader;
-        lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
-        metallicLoc = Raylib.GetShaderLocation(shader, "metallic");
-        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
-        uvTransformLoc = Raylib.GetShaderLocation(shader, "uvTransform");
-        opaqueLoc = Raylib.GetShaderLocation(shader, "opaque");
+        public readonly Shader shader;
+        public readonly int lightDirection, lightColor, ambientColor, viewPosition, metallic, emission, uvTransform, opaque;
+
+        public Variant(Shader shader)
+        {
+            this.shader = shader;
+            lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+            viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+            metallic = Raylib.GetShaderLocation(shader, "metallic");
+            emission = Raylib.GetShaderLocation(shader, "emission");
+            uvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
+            opaque = Raylib.GetShaderLocation(shader, "opaque");
+        }
+    }
+
+    readonly Variant plain, shiny;
+    Variant current;
+
+    LitShader(Shader plain, Shader shiny)
+    {
+        this.plain = new Variant(plain);
+        this.shiny = new Variant(shiny);
+        current = this.shiny;
+        SetSurfaceDetails(Vector3.Zero, Vector2.One, Vector2.Zero, true);
+        current = this.plain;
         SetSurfaceDetails(Vector3.Zero, Vector2.One, Vector2.Zero, true);
     }
 
-    /// <summary>Compiles the shader; needs an open window. Throws when the driver rejects it.</summary>
+    /// <summary>Compiles both programs; needs an open window. Throws when the driver rejects one.</summary>
     public static LitShader Load()
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var plain = Compile(false);
+        Shader shiny;
+        try { shiny = Compile(true); }
+        catch { Raylib.UnloadShader(plain); throw; }
+        return new LitShader(plain, shiny);
+    }
+
+    static Shader Compile(bool metallic)
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(metallic));
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("LitShader failed to compile or link (see the raylib log)");
-        return new LitShader(shader);
+        return shader;
     }
 
     /// <summary>Once per frame, before the meshes. Colours are linear RGB, 1 = full; light may exceed 1.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 cameraPosition)
     {
-        Raylib.SetShaderValue(Shader, lightDirectionLoc, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientColorLoc, ambientColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPositionLoc, cameraPosition, ShaderUniformDataType.Vec3);
+        foreach (var v in (ReadOnlySpan<Variant>)[plain, shiny])
+        {
+            Raylib.SetShaderValue(v.shader, v.lightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.shader, v.lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.shader, v.ambientColor, ambientColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.shader, v.viewPosition, cameraPosition, ShaderUniformDataType.Vec3);
+        }
     }
 
     /// <summary>
-    /// Before each DrawMesh: the material's colour (raylib passes it as colDiffuse) and metallic.
-    /// Writes through the material's map array, so every copy of the material sees the colour.
+    /// Before each DrawMesh: the material's colour (raylib passes it as colDiffuse) and metallic, which picks
+    /// the program the material draws with. Writes through the material's map array, so every copy of the
+    /// material sees the colour.
     /// </summary>
-    public unsafe void SetSurface(Material material, Color color, float metallic)
+    public unsafe void SetSurface(ref Material material, Color color, float metallic)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        Raylib.SetShaderValue(Shader, metallicLoc, Math.Clamp(metallic, 0f, 1f), ShaderUniformDataType.Float);
+        metallic = Math.Clamp(metallic, 0f, 1f);
+        current = metallic > 0f ? shiny : plain;
+        material.Shader = current.shader;
+        if (current == shiny) Raylib.SetShaderValue(shiny.shader, shiny.metallic, metallic, ShaderUniformDataType.Float);
     }
 
     /// <summary>
-    /// Before each DrawMesh, with <see cref="SetSurface(Material, Color, float)"/>: emission (linear RGB), the
+    /// Before each DrawMesh, after <see cref="SetSurface(ref Material, Color, float)"/>: emission (linear RGB), the
     /// texture's tiling and offset, and whether alpha counts. Without this call: none, (1, 1), (0, 0), opaque.
     /// </summary>
     public void SetSurfaceDetails(Vector3 emission, Vector2 uvScale, Vector2 uvOffset, bool opaque)
     {
-        Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, uvTransformLoc, new Vector4(uvScale, uvOffset.X, uvOffset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, opaqueLoc, opaque ? 1f : 0f, ShaderUniformDataType.Float);
+        var v = current;
+        Raylib.SetShaderValue(v.shader, v.emission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.shader, v.uvTransform, new Vector4(uvScale, uvOffset.X, uvOffset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(v.shader, v.opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>A white, untextured material using this shader. Free it with <see cref="FreeMaterial"/>,
@@ -159,7 +205,8 @@ public sealed class LitShader : IDisposable
     /// <summary>Unloads the shader; after CloseWindow the GL context and the shader are gone already.</summary>
     public void Dispose()
     {
-        if (Raylib.IsWindowReady())
-            Raylib.UnloadShader(Shader);
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.UnloadShader(plain.shader);
+        Raylib.UnloadShader(shiny.shader);
     }
 }

@@ -258,7 +258,7 @@ public sealed partial class ScenePainter : IDisposable
             gpu = meshes.Get(mesh);
         }
         var colour = material?.color ?? Color.white;
-        lit.SetSurface(surface, opaque ? Premultiplied.Opaque(colour).ToRaylib() : Premultiplied.Of(colour).ToRaylib(), material?.metallic ?? 0f);
+        lit.SetSurface(ref surface, opaque ? Premultiplied.Opaque(colour).ToRaylib() : Premultiplied.Of(colour).ToRaylib(), material?.metallic ?? 0f);
         lit.SetSurfaceDetails(material == null ? Vector3.Zero : Rgb(material.emission), material?.mainTextureScale ?? Vector2.One,
             material?.mainTextureOffset ?? Vector2.Zero, opaque);
         surface.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = textures.Get(material?.mainTexture);
@@ -272,7 +272,7 @@ public sealed partial class ScenePainter : IDisposable
 
     unsafe void DrawBatch(StaticBatches.Batch b)
     {
-        lit.SetSurface(surface, Premultiplied.White.ToRaylib(), b.metallic);
+        lit.SetSurface(ref surface, Premultiplied.White.ToRaylib(), b.metallic);
         lit.SetSurfaceDetails(Rgb(b.emission), Vector2.One, Vector2.Zero, true);
         surface.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = textures.Get(b.texture);
         if (b.doubleSided) Rlgl.DisableBackfaceCulling();
