@@ -24,7 +24,7 @@ public sealed class GpuTextures : IDisposable
     {
         public Rl.Texture2D gpu;
         public int version;
-        public bool mipmaps, configured, opaque;
+        public bool mipmaps, configured, opaque, flat;
         public FilterMode filter;
         public TextureWrapMode wrap;
         public byte[] chain;   // a painted mipmapped texture's own premultiplied chain, kept to update in bands
@@ -41,20 +41,23 @@ public sealed class GpuTextures : IDisposable
 
     public int count => entries.count;
 
-    /// <summary>The GPU texture for this frame. <paramref name="scale"/>: drawn pixels per texture pixel, where known.</summary>
-    public Rl.Texture2D Get(Texture2D texture, float scale = 1f) => Find(texture, scale)?.gpu ?? White;
+    /// <summary>The GPU texture for this frame. <paramref name="scale"/>: drawn pixels per texture pixel, where known.
+    /// <paramref name="flat"/>: drawn face-on on the screen (the UI), where the whole picture shrinks alike, so its
+    /// mipmaps are read from the one level nearest the drawn size, half the reads of blending two levels; a
+    /// texture on a receding 3D surface blends them (no bands where the level changes). The first use decides.</summary>
+    public Rl.Texture2D Get(Texture2D texture, float scale = 1f, bool flat = false) => Find(texture, scale, flat)?.gpu ?? White;
 
     /// <summary>True when every pixel of the texture is opaque (as last uploaded). Looking uploads the texture as
     /// <see cref="Get"/> would, so pass the same <paramref name="scale"/>: a full-screen picture goes up once.</summary>
-    public bool IsOpaque(Texture2D texture, float scale = 1f) => Find(texture, scale)?.opaque ?? false;
+    public bool IsOpaque(Texture2D texture, float scale = 1f, bool flat = false) => Find(texture, scale, flat)?.opaque ?? false;
 
-    Entry Find(Texture2D texture, float scale)
+    Entry Find(Texture2D texture, float scale, bool flat)
     {
         if (texture == null) return null;
         var e = entries.Use(texture);
         if (e == null)
         {
-            e = new Entry { mipmaps = texture.mipmaps || scale < MipmapBelow };
+            e = new Entry { mipmaps = texture.mipmaps || scale < MipmapBelow, flat = flat };
             Upload(texture, e, fresh: true);
             entries.Add(texture, e);
         }
@@ -251,7 +254,7 @@ public sealed class GpuTextures : IDisposable
         e.filter = texture.filterMode;
         e.wrap = texture.wrapMode;
         var filter = texture.filterMode == FilterMode.Point ? Rl.TextureFilter.Point
-            : e.gpu.Mipmaps > 1 ? Rl.TextureFilter.Trilinear : Rl.TextureFilter.Bilinear;
+            : e.gpu.Mipmaps > 1 && !e.flat ? Rl.TextureFilter.Trilinear : Rl.TextureFilter.Bilinear;   // with mipmaps: the nearest level
         SetTextureFilter(e.gpu, filter);
         SetTextureWrap(e.gpu, texture.wrapMode == TextureWrapMode.Repeat ? Rl.TextureWrap.Repeat : Rl.TextureWrap.Clamp);
     }

@@ -103,7 +103,7 @@ public sealed partial class UiPainter : IDisposable
         float x0 = MathF.Min(item.bottomLeft.X, item.topRight.X), x1 = MathF.Max(item.bottomLeft.X, item.topRight.X);
         float y0 = MathF.Min(item.bottomLeft.Y, item.topRight.Y), y1 = MathF.Max(item.bottomLeft.Y, item.topRight.Y);
         if (x0 > 0.01f || y0 > 0.01f || x1 < width - 0.01f || y1 < height - 0.01f) return false;
-        return image.sprite == null || textures.IsOpaque(image.sprite.texture, Scale(item, image.sprite));
+        return image.sprite == null || textures.IsOpaque(image.sprite.texture, Scale(item, image.sprite), flat: true);
     }
 
     /// <summary>Draws the list read by <see cref="Collect"/>, from the covering image (if any) up.
@@ -269,7 +269,7 @@ public sealed partial class UiPainter : IDisposable
     void DrawImage(in UiDrawItem item, int h)
     {
         var sprite = item.image.sprite;
-        var gpu = textures.Get(sprite?.texture, sprite == null ? 1f : Scale(item, sprite));
+        var gpu = textures.Get(sprite?.texture, sprite == null ? 1f : Scale(item, sprite), flat: true);
         float su0 = 0, sv0 = 0, su1 = 1, sv1 = 1;
         if (sprite != null)
         {
