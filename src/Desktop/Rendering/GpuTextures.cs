@@ -17,8 +17,10 @@ namespace CakeStudio.Desktop;
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
-    /// <summary>Drawn smaller than this fraction of its pixels, a texture is mipmapped.</summary>
-    public const float MipmapBelow = 0.75f;
+    /// <summary>Drawn smaller than this fraction of its size, a texture is mipmapped: down to half its size a
+    /// bilinear read still takes in every texel (each screen pixel reads the 2 x 2 block it covers), below that
+    /// texels would be skipped and fine lines shimmer.</summary>
+    public const float MipmapBelow = 0.5f;
 
     sealed class Entry
     {
