@@ -150,9 +150,11 @@ public static class SceneKit
         var bg = panel.AddComponent<Image>();
         bg.sprite = UiSprites.LoadingBackground;
         bg.raycastTarget = true;   // swallows taps while loading
-        var title = Image("LoadingTitle", panel.transform, UiSprites.LoadingTitles[0], Center, new Vector2(0, 150), new Vector2(900, 260));
-        Image("LoadingBarFrame", panel.transform, UiSprites.LoadingBarFrame, Center, new Vector2(0, -170), new Vector2(1200, 132));
-        var bar = Image("LoadingBar", panel.transform, UiSprites.LoadingBarFill, Center, new Vector2(0, -170), new Vector2(1160, 92));
+        // title and bar stand in the lower middle, clear of the native ad's rectangle in the top left (375 x 200
+        // layout units, 844 x 450 here) and of the cake and cupcakes drawn in the background's lower corners
+        var title = Image("LoadingTitle", panel.transform, UiSprites.LoadingTitles[0], Center, new Vector2(0, -60), new Vector2(900, 260));
+        Image("LoadingBarFrame", panel.transform, UiSprites.LoadingBarFrame, Center, new Vector2(0, -270), new Vector2(1000, 110));
+        var bar = Image("LoadingBar", panel.transform, UiSprites.LoadingBarFill, Center, new Vector2(0, -270), new Vector2(967, 77));
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
