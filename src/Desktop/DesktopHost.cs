@@ -51,6 +51,7 @@ public sealed class DesktopHost : GameHost
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);   // raylib writes its info lines to standard output otherwise
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         InitWindow(options.width, options.height, options.title);
+        double windowOpened = started.Elapsed.TotalMilliseconds;
         if (!IsWindowReady()) throw new InvalidOperationException("the window did not open (is there a display? see the README)");
         SetExitKey(Rl.KeyboardKey.Null);              // Escape is the game's back key
         SetWindowMinSize(320, 180);
@@ -70,7 +71,7 @@ public sealed class DesktopHost : GameHost
             audio = RaylibAudioOutput.Open(world.log);
             world.audio.output = audio;
         }
-        if (options.benchPhase != null) stats = new FrameStats();
+        if (options.benchPhase != null) stats = new FrameStats { windowOpenedMs = windowOpened };
         world.SetScreen(GetRenderWidth(), GetRenderHeight());
         focused = IsWindowFocused();   // no window manager (Xvfb) may never give the focus: only changes count
         afterFrame += _ => RecordFrame();
@@ -114,6 +115,7 @@ public sealed class DesktopHost : GameHost
             if (wait > 0) WaitTime(wait);
         }
         frameStart = clock.ElapsedTicks;
+        if (!firstFrameDrawn && stats != null) stats.firstFrameBeganMs = started.Elapsed.TotalMilliseconds;
         frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
         drawTicks = 0;
         return firstFrameDrawn ? (float)Seconds(frameStart - previous) : 1f / 60f;
@@ -122,6 +124,7 @@ public sealed class DesktopHost : GameHost
     protected override void Draw()
     {
         long t0 = clock.ElapsedTicks, a0 = GC.GetAllocatedBytesForCurrentThread();
+        if (!firstFrameDrawn && stats != null) stats.firstDrawBeganMs = started.Elapsed.TotalMilliseconds;
         BeginDrawing();
         captureGame ??= capture.CaptureGame;
         renderer.Draw(world, GetRenderWidth(), GetRenderHeight(), capture.gamePending ? captureGame : null);

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using CakeStudio.Game;
 using CakeStudio.Game.Art;
 using CakeStudio.Game.Shell;
@@ -12,13 +13,15 @@ public static class DesktopHostFactory
 
     public static GameHost Create(GameOptions options, System.Diagnostics.Stopwatch started)
     {
-        // The art and the sounds are drawn and synthesised on worker threads while the window opens (the house
-        // ads' pictures are handed to the ads only after the first frame: nothing waits for them before it).
-        Task.Run(UiSprites.Preload);
-        Task.Run(AdSprites.Preload);
-        Task.Run(CardSprites.Preload);
-        Task.Run(() => SoundBank.All);
-        Task.Run(() => SoundBank.MusicLoop);
+        // The art and the sounds are read from the cache folder, or drawn and synthesised the first time, on
+        // worker threads while the window opens (the house ads' pictures are handed to the ads only after the
+        // first frame: nothing waits for them before it).
+        var log = new Log { toStdout = true };
+        Task.Run(() =>
+        {
+            GeneratedCache.shared = ArtCache.Open(AppServices.CacheFolder(options.cacheDir, BuildSettings.FolderName), log);
+            Parallel.Invoke(UiSprites.Preload, AdSprites.Preload, CardSprites.Preload, () => _ = SoundBank.All, () => _ = SoundBank.MusicLoop);
+        });
         var icon = Task.Run(WindowIcon.Draw);
 
         DesktopHost host = null;
@@ -30,8 +33,16 @@ public static class DesktopHostFactory
             started = started,
             icon = icon,
             benchPhase = options.benchFile == null ? null : () => phases.Current(host.world),
-        }, new Log { toStdout = true });
+        }, log);
+        // once the game shows, the cache drops what no run needs any more
+        host.afterFrame += TidyOnce;
         return host;
+
+        static void TidyOnce(GameHost h)
+        {
+            h.afterFrame -= TidyOnce;
+            if (GeneratedCache.shared is { } cache) Task.Run(cache.Tidy);
+        }
     }
 
     /// <summary>Writes the statistics; false (after one line) when the file cannot be written.</summary>
@@ -42,7 +53,10 @@ public static class DesktopHostFactory
             host.log.Info("[bench] frame statistics are gathered in the window only (without --headless)");
             return true;
         }
-        string json = stats.ToJsonText(desktop.world.screen.width, desktop.world.screen.height, desktop.options.targetFps);
+        var node = stats.ToJson(desktop.world.screen.width, desktop.world.screen.height, desktop.options.targetFps);
+        // whether this run read its art and sounds from the cache folder or made them (a first start)
+        if (GeneratedCache.shared is { } cache) node["generatedCache"] = new JsonObject { ["read"] = cache.hits, ["made"] = cache.made };
+        string json = FrameStats.Text(node);
         if (OutputFiles.WriteAtomically(file, json) is string problem)
         {
             host.log.Info($"[bench] cannot write {file}: {problem}");

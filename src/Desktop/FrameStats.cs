@@ -33,6 +33,9 @@ public sealed class FrameStats
     readonly int[] lastCollections = new int[3];
 
     public double firstFrameFromProcessStartMs = double.NaN, firstFrameFromMainMs = double.NaN;
+    /// <summary>Where the time to the first frame went, each from <c>Main</c>: the window open (raylib's
+    /// InitWindow returned), the first frame begun (the first scene built, the engine set up) and its drawing begun.</summary>
+    public double windowOpenedMs = double.NaN, firstFrameBeganMs = double.NaN, firstDrawBeganMs = double.NaN;
 
     /// <summary>The longest whole frame after the first drawn one, scene builds included: the worst hitch seen.</summary>
     public double frameMaxAfterFirstMs { get; private set; }
@@ -109,11 +112,17 @@ public sealed class FrameStats
                     ["builderMs"] = Round(p.builderMs / p.builds), ["builderMaxMs"] = Round(p.builderMaxMs),
                     ["allocatedBytes"] = p.buildAllocated,
                 };
-            scenes.Add(o);
+            scenes.Add((JsonNode)o);
         }
         return new JsonObject
         {
-            ["firstFrameMs"] = new JsonObject { ["fromProcessStart"] = Round(firstFrameFromProcessStartMs), ["fromMain"] = Round(firstFrameFromMainMs) },
+            ["firstFrameMs"] = new JsonObject
+            {
+                ["fromProcessStart"] = Round(firstFrameFromProcessStartMs), ["fromMain"] = Round(firstFrameFromMainMs),
+                ["mainFromProcessStart"] = Round(firstFrameFromProcessStartMs - firstFrameFromMainMs),
+                ["windowOpenedFromMain"] = Round(windowOpenedMs), ["frameBeganFromMain"] = Round(firstFrameBeganMs),
+                ["drawBeganFromMain"] = Round(firstDrawBeganMs),
+            },
             ["frameMaxAfterFirstMs"] = Round(frameMaxAfterFirstMs),
             ["window"] = new JsonObject { ["width"] = width, ["height"] = height, ["targetFps"] = targetFps },
             ["scenes"] = scenes,
@@ -121,8 +130,9 @@ public sealed class FrameStats
     }
 
     /// <summary>The statistics as the text of the bench file.</summary>
-    public string ToJsonText(int width, int height, int targetFps) =>
-        ToJson(width, height, targetFps).ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
+    public string ToJsonText(int width, int height, int targetFps) => Text(ToJson(width, height, targetFps));
+
+    public static string Text(JsonObject json) => json.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
 
     static JsonObject Percentiles(float[] samples, int n)
     {

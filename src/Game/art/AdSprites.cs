@@ -38,7 +38,7 @@ public static class AdSprites
 
     internal static readonly string[] Names = { nameof(InterstitialCard), nameof(RewardedCard), nameof(AppOpenCard), nameof(Banner), nameof(Native), "PromoCupcake", "PromoIceCream", "PromoDonut" };
 
-    static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Build(n))).Value;
+    static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Kept($"{nameof(AdSprites)}.{n}", () => Build(n)))).Value;
 
     /// <summary>Draw every ad picture now, side by side on the machine's cores.</summary>
     public static void Preload() => Parallel.ForEach(Names, n => Get(n));

@@ -24,6 +24,10 @@ public static class ArtKit
         return tex;
     }
 
+    /// <summary>The sprite kept under <paramref name="key"/> in the generated cache when the game runs with one
+    /// (the window: a later start reads it instead of drawing it again), else drawn now.</summary>
+    public static Sprite Kept(string key, Func<Sprite> make) => GeneratedCache.shared is { } kept ? kept.Sprite(key, make) : make();
+
     /// <summary>A whole-texture sprite with its pivot (0..1, from the bottom left).</summary>
     public static Sprite RenderSprite(string name, int w, int h, Action<SKCanvas> draw, Vector2? pivot = null) =>
         new(Render(w, h, draw, name), 0, 0, w, h, pivot ?? new Vector2(0.5f, 0.5f), 100f, name);

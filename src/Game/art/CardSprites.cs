@@ -22,7 +22,7 @@ public static class CardSprites
 
     internal static readonly string[] Names = { nameof(Panel), nameof(PhotoFrame), nameof(OpenPictureButton), nameof(CopyButton), nameof(HoldButton), nameof(HoldRing) };
 
-    static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Build(n))).Value;
+    static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Kept($"{nameof(CardSprites)}.{n}", () => Build(n)))).Value;
 
     public static void Preload() => Parallel.ForEach(Names, n => Get(n));
 

@@ -22,13 +22,13 @@ public static class SoundBank
         Parallel.For(0, ClipNames.Length, k => built[k] = Get(ClipNames[k])); // independent clips, built side by side
         return built;
     });
-    static readonly Lazy<AudioClip> music = new(Music.BuildLoop);
+    static readonly Lazy<AudioClip> music = new(() => Kept("MusicLoop", Music.BuildLoop));
 
     /// <summary>The clip with this name (exact, case-sensitive), built once; null for a name not in <see cref="ClipNames"/>.</summary>
     public static AudioClip Get(string name)
     {
         if (Array.IndexOf(ClipNames, name) < 0) return null;
-        return clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => Build(n))).Value;
+        return clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => Kept(n, () => Build(n)))).Value;
     }
 
     /// <summary>One clip per name, in <see cref="ClipNames"/> order.</summary>
@@ -36,6 +36,10 @@ public static class SoundBank
 
     /// <summary>The looping background tune (mono, 57.6 s), built on first access.</summary>
     public static AudioClip MusicLoop => music.Value;
+
+    // read from the generated cache when the game runs with one, else synthesised now
+    static AudioClip Kept(string name, Func<AudioClip> make) =>
+        GeneratedCache.shared is { } kept ? kept.Clip($"{nameof(SoundBank)}.{name}", make) : make();
 
     /// <summary>Synthesises a fresh clip (no caching); null for an unknown name.</summary>
     internal static AudioClip Build(string name)

@@ -19,8 +19,8 @@ public static class UiSprites
     public static Vector2 HandPointerTip => HandPointer.pivot;
 
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> cache = new();
-    static readonly Lazy<Sprite[]> loadingTitles = new(() => Enumerable.Range(0, 4).Select(BuildLoadingTitle).ToArray());
-    static readonly Lazy<Sprite[]> confetti = new(() => Enumerable.Range(0, 6).Select(BuildConfetti).ToArray());
+    static readonly Lazy<Sprite[]> loadingTitles = new(() => Enumerable.Range(0, 4).Select(i => Kept($"{nameof(UiSprites)}.LoadingTitle{i}", () => BuildLoadingTitle(i))).ToArray());
+    static readonly Lazy<Sprite[]> confetti = new(() => Enumerable.Range(0, 6).Select(i => Kept($"{nameof(UiSprites)}.Confetti{i}", () => BuildConfetti(i))).ToArray());
 
     public static Sprite Background => Get(nameof(Background));
     public static Sprite TitleLogo => Get(nameof(TitleLogo));
@@ -56,7 +56,7 @@ public static class UiSprites
         nameof(LoadingBarFrame), nameof(LoadingBarFill), nameof(HandPointer), nameof(Sparkle), nameof(Star), nameof(WhiteSquare),
     };
 
-    static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Build(n))).Value;
+    static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Kept($"{nameof(UiSprites)}.{n}", () => Build(n)))).Value;
 
     /// <summary>Draw every sprite now, spread over the machine's cores (the first scene then waits for none).</summary>
     public static void Preload() =>

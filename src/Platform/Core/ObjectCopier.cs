@@ -92,12 +92,7 @@ internal static class ObjectCopier
             }
             // a component's own dictionaries, sets and queues are its own in the copy too
             if (def == typeof(Dictionary<,>) || def == typeof(HashSet<>) || def == typeof(Queue<>))
-                return collectionCopiers.GetOrAdd(t, static type => typeof(ObjectCopier)
-                        .GetMethod(type.GetGenericTypeDefinition() == typeof(Dictionary<,>) ? nameof(CopyDictionary)
-                            : type.GetGenericTypeDefinition() == typeof(HashSet<>) ? nameof(CopySet) : nameof(CopyQueue),
-                            BindingFlags.Static | BindingFlags.NonPublic)
-                        .MakeGenericMethod(type.GetGenericArguments()))
-                    .Invoke(null, new object[] { v, map, depth + 1 });
+                return CopyCollection(t, v, map, depth + 1);
         }
         if (t.IsDefined(typeof(SerializableAttribute), false) && t.Namespace?.StartsWith("System") != true)
         {
@@ -110,6 +105,28 @@ internal static class ObjectCopier
     }
 
     static readonly ConcurrentDictionary<Type, MethodInfo> collectionCopiers = new();
+
+    // A natively compiled build has the copier for the element types it was compiled with; for any other
+    // the copy shares the collection, with one line, rather than failing the whole copy.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050", Justification = "a missing instantiation is caught below")]
+    static object CopyCollection(Type t, object v, Dictionary<object, object> map, int depth)
+    {
+        MethodInfo copier;
+        try
+        {
+            copier = collectionCopiers.GetOrAdd(t, static type => typeof(ObjectCopier)
+                .GetMethod(type.GetGenericTypeDefinition() == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+                    : type.GetGenericTypeDefinition() == typeof(HashSet<>) ? nameof(CopySet) : nameof(CopyQueue),
+                    BindingFlags.Static | BindingFlags.NonPublic)
+                .MakeGenericMethod(type.GetGenericArguments()));
+        }
+        catch (NotSupportedException)
+        {
+            Debug.Log($"[engine] cannot copy a {t.Name} in this build: the copy shares it");
+            return v;
+        }
+        return copier.Invoke(null, new object[] { v, map, depth });
+    }
 
     static Dictionary<K, V> CopyDictionary<K, V>(Dictionary<K, V> src, Dictionary<object, object> map, int depth)
     {

@@ -143,7 +143,7 @@ public sealed partial class AppServices
     {
         get
         {
-            string dir = cacheOverride ?? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), folderName);
+            string dir = CacheFolder(cacheOverride, folderName);
             try { Directory.CreateDirectory(dir); }
             catch (Exception e)
             {
@@ -153,6 +153,11 @@ public sealed partial class AppServices
             return dir;
         }
     }
+
+    /// <summary>The cache folder: the override (a --cache-dir) when given, else $XDG_CACHE_HOME/&lt;folder&gt;,
+    /// else ~/.cache/&lt;folder&gt;. Not created here.</summary>
+    public static string CacheFolder(string cacheOverride, string folderName) =>
+        string.IsNullOrEmpty(cacheOverride) ? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), folderName) : Path.GetFullPath(cacheOverride);
 
     // an XDG base folder: the variable when it holds an absolute path, else the fallback under the home folder
     static string XdgFolder(string variable, string homeFallback)

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using CakeStudio.Platform;
+
+namespace CakeStudio.Tests.Services;
+
+public sealed class GeneratedCacheTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), $"cake-generated-{Guid.NewGuid():N}");
+    readonly Log log = new() { toStdout = false, capture = true };
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { }
+    }
+
+    GeneratedCache Open(string inputs = "fonts v1") => GeneratedCache.Open(dir, log, inputs, typeof(GeneratedCacheTests).Assembly);
+
+    static Sprite Picture(int w, int h, byte seed)
+    {
+        var t = new Texture2D(w, h, TextureFormat.RGBA32, mipmaps: true) { name = "tex" + seed, wrapMode = TextureWrapMode.Repeat, filterMode = FilterMode.Point };
+        var px = t.RawPixels;
+        for (int i = 0; i < px.Length; i++) px[i] = new Color32((byte)(i * 7 + seed), (byte)(i >> 3), seed, (byte)(i % 256));
+        t.Apply();
+        return new Sprite(t, 1, 2, w - 2, h - 3, new Vector2(0.15f, 0.8f), 256f / 54f, "sprite" + seed);
+    }
+
+    static AudioClip Tune(int n) => new("Tune", Enumerable.Range(0, n).Select(i => MathF.Sin(i * 0.01f)).ToArray(), 22050, 2);
+
+    [Fact]
+    public void A_later_run_reads_exactly_what_an_earlier_run_made()
+    {
+        var first = Open();
+        var made = first.Sprite("Ui.Button", () => Picture(33, 17, 5));
+        var clip = first.Clip("Sounds.Tune", () => Tune(1000));
+        Assert.Equal((2, 2), (first.made, first.writes));
+
+        var later = Open();
+        var read = later.Sprite("Ui.Button", () => throw new InvalidOperationException("made again"));
+        var heard = later.Clip("Sounds.Tune", () => throw new InvalidOperationException("made again"));
+        Assert.Equal(2, later.hits);
+        Assert.Equal((0, 0), (later.made, later.writes));
+
+        var (a, b) = (made.texture, read.texture);
+        Assert.Equal((a.width, a.height, a.name, a.wrapMode, a.filterMode, a.mipmaps, a.format), (b.width, b.height, b.name, b.wrapMode, b.filterMode, b.mipmaps, b.format));
+        Assert.Equal(a.pixelsForReading, b.pixelsForReading);
+        Assert.Equal((made.name, made.x, made.y, made.width, made.height, made.pivot, made.pixelsPerUnit),
+            (read.name, read.x, read.y, read.width, read.height, read.pivot, read.pixelsPerUnit));
+        Assert.Equal((clip.name, clip.sampleRate, clip.channels), (heard.name, heard.sampleRate, heard.channels));
+        Assert.Equal(clip.samples, heard.samples);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Another_build_or_other_inputs_start_afresh()
+    {
+        Open("fonts v1").Sprite("Ui.Button", () => Picture(8, 8, 1));
+        int made = 0;
+        Open("fonts v2").Sprite("Ui.Button", () => { made++; return Picture(8, 8, 2); });
+        Assert.Equal(1, made);
+        Assert.NotEqual(GeneratedCache.BuildKey("a", typeof(GeneratedCacheTests).Assembly), GeneratedCache.BuildKey("b", typeof(GeneratedCacheTests).Assembly));
+        Assert.Equal(GeneratedCache.BuildKey("a", typeof(GeneratedCacheTests).Assembly), GeneratedCache.BuildKey("a", typeof(GeneratedCacheTests).Assembly));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> Damage => new()
+    {
+        { "cut in half", b => b[..(b.Length / 2)], "its size 20 x 10 does not fit the file" },
+        { "its last bytes cut", b => b[..^3], "it ends too soon" },
+        { "a pixel changed", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x40; return c; }, "its checksum does not match" },
+        { "bytes added", b => b.Concat(new byte[] { 1, 2, 3 }).ToArray(), "it runs on past its end" },
+        { "not a cache file", b => "{\"settings\": 1}"u8.ToArray(), "not a cache file of this version" },
+        { "empty", b => Array.Empty<byte>(), "it ends too soon" },
+        { "a size beyond the file", b => { var c = (byte[])b.Clone(); BitConverter.TryWriteBytes(c.AsSpan(6 + 2 + "Ui.Button".Length + 1), 1 << 20); return c; }, "does not fit the file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_said_made_again_and_mended(string what, Func<byte[], byte[]> damage, string reason)
+    {
+        var cache = Open();
+        var good = cache.Sprite("Ui.Button", () => Picture(20, 10, 3));
+        string file = Path.Combine(cache.folder, "Ui.Button.bin");
+        File.WriteAllBytes(file, damage(File.ReadAllBytes(file)));
+
+        int made = 0;
+        var again = Open().Sprite("Ui.Button", () => { made++; return Picture(20, 10, 3); });
+        Assert.True(made == 1, what);
+        Assert.Equal(good.texture.pixelsForReading, again.texture.pixelsForReading);
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith($"[cache] {file} is damaged (", line);
+        Assert.Contains(reason, line);
+        Assert.EndsWith("): making Ui.Button again", line);
+
+        log.Clear();
+        Open().Sprite("Ui.Button", () => throw new InvalidOperationException("the mended file was not read"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_file_kept_under_another_key_or_kind_is_not_taken()
+    {
+        var cache = Open();
+        cache.Clip("Sounds.Tune", () => Tune(10));
+        File.Copy(Path.Combine(cache.folder, "Sounds.Tune.bin"), Path.Combine(cache.folder, "Ui.Button.bin"));
+        int made = 0;
+        Open().Sprite("Ui.Button", () => { made++; return Picture(4, 4, 9); });
+        Assert.Equal(1, made);
+        Assert.Contains("it keeps another key", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_leaves_the_game_making_everything()
+    {
+        Directory.CreateDirectory(dir);
+        string blocker = Path.Combine(dir, "a-file");
+        File.WriteAllText(blocker, "");
+        Assert.Null(GeneratedCache.Open(blocker, log, "", typeof(GeneratedCacheTests).Assembly));
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith($"[cache] cannot make {Path.Combine(blocker, "generated")}", line);
+        Assert.EndsWith(": pictures and sounds are made afresh at every start", line);
+    }
+
+    [Theory]
+    [InlineData("Ui/Button")]
+    [InlineData("../escape")]
+    [InlineData(".hidden")]
+    [InlineData("")]
+    public void A_key_cannot_reach_outside_the_folder(string key)
+    {
+        Assert.Throws<ArgumentException>(() => Open().Sprite(key, () => Picture(2, 2, 0)));
+    }
+
+    [Fact]
+    public void Tidying_drops_a_killed_writers_leftovers_and_builds_not_used_lately()
+    {
+        var current = Open("now");
+        current.Sprite("Ui.Button", () => Picture(4, 4, 1));
+        var olds = new List<string>();
+        for (int k = 0; k < GeneratedCache.OtherBuildsKept + 2; k++)
+        {
+            var old = Open($"build {k}");
+            old.Sprite("Ui.Button", () => Picture(4, 4, 1));
+            Directory.SetLastWriteTimeUtc(old.folder, DateTime.UtcNow.AddDays(-10 + k));   // build 0 used longest ago
+            olds.Add(old.folder);
+        }
+        // a writer killed mid-write leaves its temporary file; a live one's is left alone
+        using var child = Process.Start(new ProcessStartInfo("sleep", "0.01") { UseShellExecute = false })!;
+        child.WaitForExit();
+        string dead = Path.Combine(current.folder, $"Ui.Other.bin.{child.Id}.1.tmp");
+        string alive = Path.Combine(current.folder, $"Ui.Busy.bin.{Environment.ProcessId}.1.tmp");
+        File.WriteAllText(dead, "half");
+        File.WriteAllText(alive, "half");
+
+        current.Tidy();
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(alive));
+        Assert.True(File.Exists(Path.Combine(current.folder, "Ui.Button.bin")));
+        Assert.Equal(new[] { false, false, true, true }, olds.Select(Directory.Exists));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Runs_side_by_side_each_get_whole_files()
+    {
+        // several threads (or runs) making and reading the same keys never see half a file
+        Parallel.For(0, 16, i =>
+        {
+            var cache = Open();
+            var s = cache.Sprite($"Ui.Picture{i % 4}", () => Picture(64, 64, (byte)(i % 4)));
+            Assert.Equal(Picture(64, 64, (byte)(i % 4)).texture.pixelsForReading, s.texture.pixelsForReading);
+        });
+        Assert.DoesNotContain(log.Lines, l => l.Contains("damaged"));
+        Assert.Empty(Directory.EnumerateFiles(Open().folder, "*.tmp"));
+    }
+}
