@@ -14,13 +14,13 @@ public static class DesktopHostFactory
     public static GameHost Create(GameOptions options, System.Diagnostics.Stopwatch started)
     {
         // The art and the sounds are read from the cache folder, or drawn and synthesised the first time, on
-        // worker threads while the window opens (the house ads' pictures are handed to the ads only after the
-        // first frame: nothing waits for them before it).
+        // worker threads: what the first screen shows while the window opens, the rest once it shows (the house
+        // ads' pictures are handed to the ads only after the first frame: nothing waits for them before it).
         var log = new Log { toStdout = true };
         Task.Run(() =>
         {
             GeneratedCache.shared = ArtCache.Open(AppServices.CacheFolder(options.cacheDir, BuildSettings.FolderName), log);
-            Parallel.Invoke(UiSprites.Preload, AdSprites.Preload, CardSprites.Preload, () => _ = SoundBank.All, () => _ = SoundBank.MusicLoop);
+            StartupArt.FirstScreen();
         });
         var icon = Task.Run(WindowIcon.Draw);
 
@@ -34,14 +34,18 @@ public static class DesktopHostFactory
             icon = icon,
             benchPhase = options.benchFile == null ? null : () => phases.Current(host.world),
         }, log);
-        // once the game shows, the cache drops what no run needs any more
-        host.afterFrame += TidyOnce;
+        host.afterFrame += AfterFirstFrame;
         return host;
 
-        static void TidyOnce(GameHost h)
+        // once the game shows: the rest of the shared art, and the cache drops what no run needs any more
+        static void AfterFirstFrame(GameHost h)
         {
-            h.afterFrame -= TidyOnce;
-            if (GeneratedCache.shared is { } cache) Task.Run(cache.Tidy);
+            h.afterFrame -= AfterFirstFrame;
+            Task.Run(() =>
+            {
+                StartupArt.Rest();
+                GeneratedCache.shared?.Tidy();
+            });
         }
     }
 

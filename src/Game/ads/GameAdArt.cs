@@ -15,21 +15,27 @@ public static class GameAdArt
     }
 
     /// <summary>
-    /// The same, with the big pictures (three full-screen cards, the banner, the native card) handed over at
-    /// the end of the host's first frame: the first picture does not wait for ads that show a second later at
-    /// the earliest. The window draws them on a worker thread meanwhile; without one, they are drawn then.
+    /// The same, with the big pictures (three full-screen cards, the banner, the native card) handed over after
+    /// the host's first frame, as soon as they are ready: the first picture does not wait for ads that show a
+    /// second later at the earliest. The window reads or draws them on a worker thread meanwhile; when nothing
+    /// has made them after <see cref="FramesToWait"/> frames (no worker: headless), they are drawn then.
     /// </summary>
     public static AdArt Create(GameHost host)
     {
         var art = Frame();
-        void AfterFirst(GameHost h)
+        int frames = 0;
+        void AfterFrame(GameHost h)
         {
-            h.afterFrame -= AfterFirst;
+            if (++frames <= FramesToWait && !AdSprites.CardsMade) return;
+            h.afterFrame -= AfterFrame;
             Fill(art);
         }
-        host.afterFrame += AfterFirst;
+        host.afterFrame += AfterFrame;
         return art;
     }
+
+    /// <summary>Frames the big pictures are waited for (half a second at 60 frames a second).</summary>
+    public const int FramesToWait = 30;
 
     static AdArt Frame() => new()
     {

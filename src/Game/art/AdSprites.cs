@@ -38,6 +38,12 @@ public static class AdSprites
 
     internal static readonly string[] Names = { nameof(InterstitialCard), nameof(RewardedCard), nameof(AppOpenCard), nameof(Banner), nameof(Native), "PromoCupcake", "PromoIceCream", "PromoDonut" };
 
+    /// <summary>True once the full-screen cards, the banner and the native card are made (no one waits for them).</summary>
+    internal static bool CardsMade => Made(nameof(InterstitialCard)) && Made(nameof(RewardedCard)) && Made(nameof(AppOpenCard))
+        && Made(nameof(Banner)) && Made(nameof(Native));
+
+    static bool Made(string name) => cache.TryGetValue(name, out var sprite) && sprite.IsValueCreated;
+
     static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Kept($"{nameof(AdSprites)}.{n}", () => Build(n)))).Value;
 
     /// <summary>Draw every ad picture now, side by side on the machine's cores.</summary>

@@ -28,6 +28,9 @@ public static class ArtKit
     /// (the window: a later start reads it instead of drawing it again), else drawn now.</summary>
     public static Sprite Kept(string key, Func<Sprite> make) => GeneratedCache.shared is { } kept ? kept.Sprite(key, make) : make();
 
+    /// <summary>The same for a texture.</summary>
+    public static Texture2D Kept(string key, Func<Texture2D> make) => GeneratedCache.shared is { } kept ? kept.Texture(key, make) : make();
+
     /// <summary>A whole-texture sprite with its pivot (0..1, from the bottom left).</summary>
     public static Sprite RenderSprite(string name, int w, int h, Action<SKCanvas> draw, Vector2? pivot = null) =>
         new(Render(w, h, draw, name), 0, 0, w, h, pivot ?? new Vector2(0.5f, 0.5f), 100f, name);

@@ -24,7 +24,7 @@ public static class FreeDecorationSprites
     public static readonly string[] CreamColourNames = { "vanilla", "pink", "mint", "sky blue", "lemon", "lavender", "chocolate" };
 
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> cache = new();
-    static Sprite Get(string name, Func<Sprite> build) => cache.GetOrAdd(name, _ => new Lazy<Sprite>(build)).Value;
+    static Sprite Get(string name, Func<Sprite> build) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Kept($"{nameof(FreeDecorationSprites)}.{n}", build))).Value;
 
     public static Sprite MenuButton => Get("FreeDecorationMenuButton", () => UiSprites.RoundButton("FreeDecorationMenuButton", 240, Palette.HotPink, BrushIcon));
     public static Sprite Topping(int i) => Get("Topping" + i, () => ToolTile("Topping" + i, Palette.Butter, (c, cx, cy, s) => ToppingIcon(c, i, cx, cy, s)));

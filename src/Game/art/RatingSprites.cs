@@ -21,7 +21,7 @@ public static class RatingSprites
 
     internal static readonly string[] Names = { nameof(StarFilled), nameof(StarEmpty), nameof(Cake) };
 
-    static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Build(n))).Value;
+    static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Kept($"{nameof(RatingSprites)}.{n}", () => Build(n)))).Value;
 
     public static void Preload() => Parallel.ForEach(Names, n => Get(n));
 

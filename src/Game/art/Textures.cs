@@ -40,7 +40,7 @@ public static class Textures
         nameof(ShopShelfWood), nameof(ShopFloorTiles), nameof(ShopWall), nameof(KitchenTiles),
     };
 
-    static Texture2D Get(string name) => cache.GetOrAdd(name, n => new Lazy<Texture2D>(() => Build(n))).Value;
+    static Texture2D Get(string name) => cache.GetOrAdd(name, n => new Lazy<Texture2D>(() => Kept($"{nameof(Textures)}.{n}", () => Build(n)))).Value;
 
     /// <summary>Draw every texture now, spread over the machine's cores (the first scene then waits for none).</summary>
     public static void Preload() => Parallel.ForEach(Names, n => Get(n));

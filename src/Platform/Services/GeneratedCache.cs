@@ -21,7 +21,7 @@ public sealed class GeneratedCache
 
     const uint Magic = 0x43475343;   // "CSGC"
     const ushort Version = 1;
-    const byte SpriteKind = 1, ClipKind = 2;
+    const byte SpriteKind = 1, ClipKind = 2, TextureKind = 3;
     const string TempSuffix = ".tmp";
     /// <summary>Build folders besides the current one that are kept (a debug and a release build side by side).</summary>
     public const int OtherBuildsKept = 2;
@@ -80,6 +80,18 @@ public sealed class GeneratedCache
         return made;
     }
 
+    /// <summary>The texture kept under <paramref name="key"/>, else <paramref name="make"/>'s, which is then kept.
+    /// Only a 32-bit colour texture is kept.</summary>
+    public Texture2D Texture(string key, Func<Texture2D> make)
+    {
+        string file = FileOf(key);
+        if (Read(file, key, ReadTexture) is Texture2D kept) return kept;
+        Interlocked.Increment(ref madeCount);
+        var made = make();
+        if (made != null && made.format == TextureFormat.RGBA32) Write(file, key, w => { w.U8(TextureKind); WriteTexture(w, made); });
+        return made;
+    }
+
     /// <summary>The clip kept under <paramref name="key"/>, else <paramref name="make"/>'s, which is then kept.</summary>
     public AudioClip Clip(string key, Func<AudioClip> make)
     {
@@ -134,19 +146,32 @@ public sealed class GeneratedCache
     {
         var h = new HashingReader(r, hash);
         if (h.U8() != SpriteKind) throw new InvalidDataException("it keeps something else than a sprite");
+        string spriteName = h.Text();
+        float x = h.F32(), y = h.F32(), sw = h.F32(), sh = h.F32(), px = h.F32(), py = h.F32(), ppu = h.F32();
+        return new Sprite(ReadTexturePart(h, s, hash), x, y, sw, sh, new Vector2(px, py), ppu, spriteName);
+    }
+
+    static Texture2D ReadTexture(BinaryReader r, Stream s, XxHash3 hash)
+    {
+        var h = new HashingReader(r, hash);
+        if (h.U8() != TextureKind) throw new InvalidDataException("it keeps something else than a texture");
+        return ReadTexturePart(h, s, hash);
+    }
+
+    static Texture2D ReadTexturePart(HashingReader h, Stream s, XxHash3 hash)
+    {
         int w = h.I32(), ht = h.I32();
         if (w <= 0 || ht <= 0 || (long)w * ht * 4 > s.Length) throw new InvalidDataException($"its size {w} x {ht} does not fit the file");
         var wrap = (TextureWrapMode)h.U8();
         var filter = (FilterMode)h.U8();
         bool mipmaps = h.U8() != 0;
-        string textureName = h.Text(), spriteName = h.Text();
-        float x = h.F32(), y = h.F32(), sw = h.F32(), sh = h.F32(), px = h.F32(), py = h.F32(), ppu = h.F32();
+        string textureName = h.Text();
         var texture = new Texture2D(w, ht, TextureFormat.RGBA32, mipmaps) { name = textureName, wrapMode = wrap, filterMode = filter };
         var bytes = MemoryMarshal.AsBytes(texture.RawPixels.AsSpan());
         s.ReadExactly(bytes);
         hash.Append(bytes);
         texture.Apply();
-        return new Sprite(texture, x, y, sw, sh, new Vector2(px, py), ppu, spriteName);
+        return texture;
     }
 
     static AudioClip ReadClip(BinaryReader r, Stream s, XxHash3 hash)
@@ -215,13 +240,18 @@ public sealed class GeneratedCache
 
     static void WriteSprite(HashingWriter w, Sprite sprite)
     {
-        var t = sprite.texture;
         w.U8(SpriteKind);
-        w.I32(t.width); w.I32(t.height);
-        w.U8((byte)t.wrapMode); w.U8((byte)t.filterMode); w.U8(t.mipmaps ? (byte)1 : (byte)0);
-        w.Text(t.name); w.Text(sprite.name);
+        w.Text(sprite.name);
         w.F32(sprite.x); w.F32(sprite.y); w.F32(sprite.width); w.F32(sprite.height);
         w.F32(sprite.pivot.X); w.F32(sprite.pivot.Y); w.F32(sprite.pixelsPerUnit);
+        WriteTexture(w, sprite.texture);
+    }
+
+    static void WriteTexture(HashingWriter w, Texture2D t)
+    {
+        w.I32(t.width); w.I32(t.height);
+        w.U8((byte)t.wrapMode); w.U8((byte)t.filterMode); w.U8(t.mipmaps ? (byte)1 : (byte)0);
+        w.Text(t.name);
         w.Bytes(MemoryMarshal.AsBytes(t.pixelsForReading.AsSpan()));
     }
 

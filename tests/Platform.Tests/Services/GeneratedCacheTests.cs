@@ -32,17 +32,21 @@ public sealed class GeneratedCacheTests : IDisposable
         var first = Open();
         var made = first.Sprite("Ui.Button", () => Picture(33, 17, 5));
         var clip = first.Clip("Sounds.Tune", () => Tune(1000));
-        Assert.Equal((2, 2), (first.made, first.writes));
+        var surface = first.Texture("Surfaces.Wood", () => Picture(16, 8, 7).texture);
+        Assert.Equal((3, 3), (first.made, first.writes));
 
         var later = Open();
         var read = later.Sprite("Ui.Button", () => throw new InvalidOperationException("made again"));
         var heard = later.Clip("Sounds.Tune", () => throw new InvalidOperationException("made again"));
-        Assert.Equal(2, later.hits);
+        var wood = later.Texture("Surfaces.Wood", () => throw new InvalidOperationException("made again"));
+        Assert.Equal(3, later.hits);
         Assert.Equal((0, 0), (later.made, later.writes));
 
-        var (a, b) = (made.texture, read.texture);
-        Assert.Equal((a.width, a.height, a.name, a.wrapMode, a.filterMode, a.mipmaps, a.format), (b.width, b.height, b.name, b.wrapMode, b.filterMode, b.mipmaps, b.format));
-        Assert.Equal(a.pixelsForReading, b.pixelsForReading);
+        foreach (var (a, b) in new[] { (made.texture, read.texture), (surface, wood) })
+        {
+            Assert.Equal((a.width, a.height, a.name, a.wrapMode, a.filterMode, a.mipmaps, a.format), (b.width, b.height, b.name, b.wrapMode, b.filterMode, b.mipmaps, b.format));
+            Assert.Equal(a.pixelsForReading, b.pixelsForReading);
+        }
         Assert.Equal((made.name, made.x, made.y, made.width, made.height, made.pivot, made.pixelsPerUnit),
             (read.name, read.x, read.y, read.width, read.height, read.pivot, read.pixelsPerUnit));
         Assert.Equal((clip.name, clip.sampleRate, clip.channels), (heard.name, heard.sampleRate, heard.channels));
@@ -69,7 +73,7 @@ public sealed class GeneratedCacheTests : IDisposable
         { "bytes added", b => b.Concat(new byte[] { 1, 2, 3 }).ToArray(), "it runs on past its end" },
         { "not a cache file", b => "{\"settings\": 1}"u8.ToArray(), "not a cache file of this version" },
         { "empty", b => Array.Empty<byte>(), "it ends too soon" },
-        { "a size beyond the file", b => { var c = (byte[])b.Clone(); BitConverter.TryWriteBytes(c.AsSpan(6 + 2 + "Ui.Button".Length + 1), 1 << 20); return c; }, "does not fit the file" },
+        { "a size beyond the file", b => { var c = (byte[])b.Clone(); BitConverter.TryWriteBytes(c.AsSpan(c.Length - 8 - 20 * 10 * 4 - 2 - "tex3".Length - 3 - 8), 1 << 20); return c; }, "does not fit the file" },
     };
 
     [Theory]
@@ -105,6 +109,11 @@ public sealed class GeneratedCacheTests : IDisposable
         Open().Sprite("Ui.Button", () => { made++; return Picture(4, 4, 9); });
         Assert.Equal(1, made);
         Assert.Contains("it keeps another key", Assert.Single(log.Lines));
+
+        // under its own key, a sound is not taken for a picture either
+        log.Clear();
+        cache.Texture("Sounds.Tune", () => Picture(4, 4, 9).texture);
+        Assert.Contains("it keeps something else than a texture", Assert.Single(log.Lines));
     }
 
     [Fact]
