@@ -80,4 +80,43 @@ public sealed class BackdropTests
         float cardX = Width / 2f + 600 * Height / 1080f;
         Assert.Equal((255, 204, 230), photo.At(cardX, Height / 2f));
     }
+
+    [Fact]
+    public void Where_the_back_buffer_keeps_the_last_frame_only_what_moves_is_copied_back_and_leaves_no_trail()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        var canvas = SceneKit.Canvas("Canvas");
+        var pink = new Color(1f, 0.8f, 0.9f);
+        SceneKit.FullScreenImage("Back", canvas.transform, Solid(pink, opaque: true));
+        SceneKit.Image("Still", canvas.transform, Solid(new Color(0.2f, 0.4f, 1f), opaque: false), SceneKit.Center, new Vector2(-500, 0), new Vector2(300, 300));
+        var moving = SceneKit.Image("Moving", canvas.transform, Solid(new Color(1f, 0.3f, 0.2f), opaque: true), SceneKit.Center, new Vector2(0, 0), new Vector2(200, 200));
+        var ui = host.renderer.ui;
+        for (int i = 0; i < UiPainter.StillFrames + 3; i++)
+        {
+            moving.rectTransform.anchoredPosition = new Vector2(0, 10 * i);
+            host.Step();
+        }
+
+        // the moving square goes right in big steps: each frame copies back where it was and where it goes
+        float scale = Height / 1080f;
+        for (int step = 1; step <= 4; step++)
+        {
+            moving.rectTransform.anchoredPosition = new Vector2(250 * step, 0);
+            var frame = WindowFrame.Capture(host);
+            Assert.Equal(2, ui.lastRestoredRects);
+            var left = frame.At(Width / 2f + 250 * (step - 1) * scale, Height / 2f);   // where it stood a frame before
+            Assert.True(Near(left, pink), $"step {step}: {left} where the square was");
+            Assert.True(Near(frame.At(Width / 2f + 250 * step * scale, Height / 2f), new Color(1f, 0.3f, 0.2f)), $"step {step}: the square");
+
+            ui.partialCopies = false;
+            var whole = WindowFrame.Capture(host);
+            ui.partialCopies = true;
+            Assert.Equal(0, ui.lastRestoredRects);
+            Assert.Equal(whole.Rgb, frame.Rgb);
+            host.Step();   // a whole copy, then back to copying the moving square's rectangles
+        }
+    }
+
+    static bool Near((int R, int G, int B) p, Color c) =>
+        Math.Abs(p.R - c.r * 255) < 3 && Math.Abs(p.G - c.g * 255) < 3 && Math.Abs(p.B - c.b * 255) < 3;
 }

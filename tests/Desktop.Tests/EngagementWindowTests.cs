@@ -41,9 +41,12 @@ public sealed class EngagementWindowTests
 
         public void Steps(int n) { for (int i = 0; i < n; i++) host.Step(); }
 
-        public bool StepUntil(Func<bool> done, int maxFrames = 600)
+        // frames run flat out, and a still screen copied from its backdrop can take a fraction of a millisecond:
+        // a wait for something timed in seconds is given at least that many seconds of real time too
+        public bool StepUntil(Func<bool> done, int maxFrames = 600, double minSeconds = 5)
         {
-            for (int i = 0; i < maxFrames && !done(); i++) host.Step();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; (i < maxFrames || clock.Elapsed.TotalSeconds < minSeconds) && !done(); i++) host.Step();
             return done();
         }
 

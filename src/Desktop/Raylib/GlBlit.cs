@@ -24,6 +24,33 @@ public static unsafe partial class GlBlit
         Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, to);
     }
 
+    /// <summary>The same for one rectangle (x, y from the bottom left), at the same place in both.</summary>
+    public static void CopyRect(uint from, uint to, int x, int y, int width, int height, uint buffers)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        blit(x, y, x + width, y + height, x, y, x + width, y + height, buffers, Nearest);
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, to);
+    }
+
+    /// <summary>One pixel of a framebuffer's colour (0: the window's back buffer), as RGBA bytes in a word.
+    /// Waits for the drawing before it: for a check made once, not for every frame.</summary>
+    public static uint Pixel(uint framebuffer, int x, int y)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        uint rgba = 0;
+        glReadPixels(x, y, 1, 1, Rgba, UnsignedByte, &rgba);
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        return rgba;
+    }
+
+    const uint Rgba = 0x1908, UnsignedByte = 0x1401;
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glReadPixels(int x, int y, int width, int height, uint format, uint type, void* data);
+
     [LibraryImport("libGL.so.1")]
     private static partial nint glXGetProcAddressARB(ReadOnlySpan<byte> name);
 }

@@ -14,6 +14,8 @@ namespace CakeStudio.Desktop;
 /// Under an opaque full-screen picture, the images that stay as they were from frame to frame (the picture
 /// itself and whatever still art lies on it) are drawn once into a screen-sized backdrop, which later frames
 /// copy pixel for pixel: software GL would otherwise filter and blend every one of those layers every frame.
+/// Where the window's back buffer keeps the last frame's pixels (software GL's does; checked once), a frame
+/// copies back only the rectangles that the last frame and this one draw over, not the whole screen.
 /// </summary>
 public sealed partial class UiPainter : IDisposable
 {
@@ -49,7 +51,23 @@ public sealed partial class UiPainter : IDisposable
     readonly List<Look> previous = new(256), baked = new(64);
     readonly List<int> stillFor = new(256), stillNow = new(256), chosen = new(256);
     readonly List<bool> fromBackdrop = new(256);
-    readonly List<Vector4> live = new(256);
+    readonly List<Vector4> live = new(256), drawnOver = new(256), restore = new(64);
+
+    /// <summary>Whether the window's back buffer holds, after a swap, the frame drawn into it before.</summary>
+    enum BackBuffer { Unknown, Kept, NotKept }
+    BackBuffer backBuffer;
+    bool copiedThisFrame, copiedLastFrame;
+    int copiedBake = -1;
+
+    /// <summary>Past this share of the screen (or this many rectangles), the whole backdrop is copied instead.</summary>
+    const float PartialAreaLimit = 0.6f;
+    const int PartialRectLimit = 24;
+
+    /// <summary>False: every frame copies the whole backdrop (tests compare the two).</summary>
+    internal bool partialCopies = true;
+
+    /// <summary>Rectangles the last frame copied back from the backdrop instead of all of it (0: a whole copy).</summary>
+    public int lastRestoredRects { get; private set; }
 
     /// <summary>Frames an image must look the same before it goes into the backdrop (one that moves now and
     /// then is not worth drawing twice).</summary>
@@ -111,6 +129,9 @@ public sealed partial class UiPainter : IDisposable
     public void Draw(int screenWidth, int screenHeight, Action beforeSystem = null)
     {
         lastFromBackdrop = 0;
+        lastRestoredRects = 0;
+        copiedLastFrame = copiedThisFrame;
+        copiedThisFrame = false;
         if (items.Count == 0) { Remember(); beforeSystem?.Invoke(); return; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // mirrored elements wind the other way
@@ -172,7 +193,11 @@ public sealed partial class UiPainter : IDisposable
             for (int i = 0; i < span.Length; i++) fromBackdrop[i] = false;
             foreach (int i in chosen) fromBackdrop[i] = true;
         }
-        Copy(width, height);
+        if (!RestoreDrawnOver(width, height)) Copy(width, height);
+        copiedThisFrame = true;
+        copiedBake = backdropBakes;
+        drawnOver.Clear();
+        drawnOver.AddRange(live);
         lastFromBackdrop = baked.Count;
     }
 
@@ -242,6 +267,81 @@ public sealed partial class UiPainter : IDisposable
     // the backdrop onto the screen, pixel for pixel, replacing what is there: a framebuffer copy, which software
     // GL does as a plain memory copy
     void Copy(int width, int height) => GlBlit.Copy(backdrop.Id, 0, width, height, GlBlit.Colour);
+
+    /// <summary>
+    /// When the last frame copied this same backdrop and the back buffer kept that frame, only what it drew over
+    /// the copy, and what this frame will, need the backdrop's pixels again: those rectangles are copied back.
+    /// False when the whole backdrop is to be copied.
+    /// </summary>
+    bool RestoreDrawnOver(int width, int height)
+    {
+        if (!partialCopies || !copiedLastFrame || copiedBake != backdropBakes || backBuffer == BackBuffer.NotKept) return false;
+        if (drawnOver.Count + live.Count > PartialRectLimit) return false;
+        restore.Clear();
+        restore.AddRange(drawnOver);
+        restore.AddRange(live);
+        Merge(restore);
+        float area = 0;
+        foreach (var r in CollectionsMarshal.AsSpan(restore)) area += Area(r, width, height);
+        if (area > PartialAreaLimit * width * height) return false;
+        if (backBuffer == BackBuffer.Unknown) backBuffer = BackBufferKept(width, height) ? BackBuffer.Kept : BackBuffer.NotKept;
+        if (backBuffer != BackBuffer.Kept) return false;
+        foreach (var r in CollectionsMarshal.AsSpan(restore)) CopyRect(r, width, height);
+        lastRestoredRects = restore.Count;
+        return true;
+    }
+
+    // rectangles that meet become the one rectangle around both (an image where it was and where it is now),
+    // until none meet: no pixel is copied twice, and the area is what will be copied
+    static void Merge(List<Vector4> rects)
+    {
+        for (bool merged = true; merged;)
+        {
+            merged = false;
+            for (int i = 0; i < rects.Count && !merged; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                {
+                    Vector4 a = rects[i], b = rects[j];
+                    if (a.X >= b.Z || b.X >= a.Z || a.Y >= b.W || b.Y >= a.W) continue;
+                    rects[i] = new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
+                    rects.RemoveAt(j);
+                    merged = true;
+                    break;
+                }
+        }
+    }
+
+    static float Area(Vector4 r, int width, int height) =>
+        MathF.Max(0, MathF.Min(r.Z, width) - MathF.Max(r.X, 0)) * MathF.Max(0, MathF.Min(r.W, height) - MathF.Max(r.Y, 0));
+
+    void CopyRect(Vector4 r, int width, int height)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(r.X)), y0 = Math.Max(0, (int)MathF.Floor(r.Y));
+        int x1 = Math.Min(width, (int)MathF.Ceiling(r.Z)), y1 = Math.Min(height, (int)MathF.Ceiling(r.W));
+        if (x1 > x0 && y1 > y0) GlBlit.CopyRect(backdrop.Id, 0, x0, y0, x1 - x0, y1 - y0, GlBlit.Colour);
+    }
+
+    /// <summary>
+    /// Whether the back buffer still holds the last frame: a grid of its pixels away from what that frame drew
+    /// over the backdrop must equal the backdrop's own. Read once; a swap chain that hands back another buffer
+    /// (or one cleared) fails it, and every frame then copies the whole backdrop.
+    /// </summary>
+    bool BackBufferKept(int width, int height)
+    {
+        int compared = 0;
+        for (int gy = 1; gy <= 4; gy++)
+            for (int gx = 1; gx <= 4; gx++)
+            {
+                int x = width * gx / 5, y = height * gy / 5;
+                bool over = false;
+                foreach (var r in CollectionsMarshal.AsSpan(drawnOver))
+                    if (x >= r.X - 1 && x <= r.Z + 1 && y >= r.Y - 1 && y <= r.W + 1) { over = true; break; }
+                if (over) continue;
+                if (((GlBlit.Pixel(0, x, y) ^ GlBlit.Pixel(backdrop.Id, x, y)) & 0x00FFFFFF) != 0) return false;   // colour only: the window may have no alpha
+                compared++;
+            }
+        return compared >= 4;
+    }
 
     // this frame's looks and for how many frames each has stayed so, for the next frame to compare with
     void Remember()
