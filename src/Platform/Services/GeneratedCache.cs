@@ -70,36 +70,24 @@ public sealed class GeneratedCache
 
     /// <summary>The sprite kept under <paramref name="key"/>, else <paramref name="make"/>'s, which is then kept.
     /// Only a sprite of a 32-bit colour texture is kept.</summary>
-    public Sprite Sprite(string key, Func<Sprite> make)
-    {
-        string file = FileOf(key);
-        if (Read(file, key, ReadSprite) is Sprite kept) return kept;
-        Interlocked.Increment(ref madeCount);
-        var made = make();
-        if (made != null && made.texture.format == TextureFormat.RGBA32) Write(file, key, w => WriteSprite(w, made));
-        return made;
-    }
+    public Sprite Sprite(string key, Func<Sprite> make) =>
+        Kept(key, make, ReadSprite, s => s.texture.format == TextureFormat.RGBA32, WriteSprite);
 
     /// <summary>The texture kept under <paramref name="key"/>, else <paramref name="make"/>'s, which is then kept.
     /// Only a 32-bit colour texture is kept.</summary>
-    public Texture2D Texture(string key, Func<Texture2D> make)
-    {
-        string file = FileOf(key);
-        if (Read(file, key, ReadTexture) is Texture2D kept) return kept;
-        Interlocked.Increment(ref madeCount);
-        var made = make();
-        if (made != null && made.format == TextureFormat.RGBA32) Write(file, key, w => { w.U8(TextureKind); WriteTexture(w, made); });
-        return made;
-    }
+    public Texture2D Texture(string key, Func<Texture2D> make) =>
+        Kept(key, make, ReadTexture, t => t.format == TextureFormat.RGBA32, (w, t) => { w.U8(TextureKind); WriteTexture(w, t); });
 
     /// <summary>The clip kept under <paramref name="key"/>, else <paramref name="make"/>'s, which is then kept.</summary>
-    public AudioClip Clip(string key, Func<AudioClip> make)
+    public AudioClip Clip(string key, Func<AudioClip> make) => Kept(key, make, ReadClip, _ => true, WriteClip);
+
+    T Kept<T>(string key, Func<T> make, Func<BinaryReader, Stream, XxHash3, T> read, Func<T, bool> keepable, Action<HashingWriter, T> write) where T : class
     {
         string file = FileOf(key);
-        if (Read(file, key, ReadClip) is AudioClip kept) return kept;
+        if (Read(file, key, read) is T kept) return kept;
         Interlocked.Increment(ref madeCount);
         var made = make();
-        if (made != null) Write(file, key, w => WriteClip(w, made));
+        if (made != null && keepable(made)) Write(file, key, w => write(w, made));
         return made;
     }
 
