@@ -8,6 +8,9 @@ namespace CakeStudio.Desktop;
 /// <summary>What the window host is opened with.</summary>
 public sealed class DesktopHostOptions
 {
+    /// <summary>The smallest window: below it the game's controls would be too small to touch.</summary>
+    public const int MinWidth = 600, MinHeight = 360;
+
     public int width = 1280, height = 720;
     public bool fullscreen;
     public bool sound = true;
@@ -54,7 +57,7 @@ public sealed class DesktopHost : GameHost
         double windowOpened = started.Elapsed.TotalMilliseconds;
         if (!IsWindowReady()) throw new InvalidOperationException("the window did not open (is there a display? see the README)");
         SetExitKey(Rl.KeyboardKey.Null);              // Escape is the game's back key
-        SetWindowMinSize(320, 180);
+        SetWindowMinSize(DesktopHostOptions.MinWidth, DesktopHostOptions.MinHeight);
         if (options.fullscreen) ToggleBorderlessWindowed();
         WindowIcon.Set(options.icon?.Result ?? WindowIcon.Draw());
 
@@ -94,6 +97,7 @@ public sealed class DesktopHost : GameHost
     protected override void PollPlatform()
     {
         if (WindowShouldClose()) world.app.Quit();
+        KeepMinimumSize();
         int w = GetRenderWidth(), h = GetRenderHeight();
         if (w > 0 && h > 0 && !IsWindowMinimized() && (w != world.screen.width || h != world.screen.height))
             world.SetScreen(w, h);   // UI canvases fit themselves to the new size
@@ -103,6 +107,16 @@ public sealed class DesktopHost : GameHost
             focused = now;
             world.app.SetWindowFocus(now);
         }
+    }
+
+    /// <summary>A window manager keeps to the minimum size the window asks for; without one (a bare X server, a
+    /// script resizing the window) the window is grown back to it.</summary>
+    static void KeepMinimumSize()
+    {
+        if (IsWindowMinimized() || IsWindowState(Rl.ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen()) return;
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (w <= 0 || h <= 0 || (w >= DesktopHostOptions.MinWidth && h >= DesktopHostOptions.MinHeight)) return;
+        SetWindowSize(Math.Max(w, DesktopHostOptions.MinWidth), Math.Max(h, DesktopHostOptions.MinHeight));
     }
 
     /// <summary>Holds the loop to the target rate, then returns the real time since the last frame began.</summary>

@@ -29,6 +29,8 @@ public static class DesktopHostFactory
         host = new DesktopHost(new DesktopHostOptions
         {
             fullscreen = options.fullscreen,
+            width = options.window?.width ?? 1280,
+            height = options.window?.height ?? 720,
             sound = !options.mute,
             started = started,
             icon = icon,

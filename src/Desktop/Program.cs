@@ -30,10 +30,11 @@ public static class Program
         var settings = new Option<string>("--settings") { Description = "settings FILE (default: $XDG_CONFIG_HOME/cake-studio/settings.json)" };
         var cache = new Option<string>("--cache-dir") { Description = "temporary cache DIR (default: $XDG_CACHE_HOME/cake-studio/)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "open the window full screen" };
+        var window = new Option<(int width, int height)?>("--window") { Description = $"open the window at WIDTHxHEIGHT pixels, such as 1280x720 (at least {DesktopHostOptions.MinWidth}x{DesktopHostOptions.MinHeight})", CustomParser = WindowSize };
         var rounds = new Option<int?>("--rounds") { Description = "with --autoplay: N rounds in one process, printing the managed heap, live textures and meshes after each", CustomParser = PositiveWhole };
 
         var root = new RootCommand("Cake Studio: bake and decorate a cake, one friendly tap at a time.");
-        foreach (var o in new Option[] { autoplay, rounds, headless, scene, seconds, until, shots, bench, ads, seed, mute, settings, cache, fullscreen })
+        foreach (var o in new Option[] { autoplay, rounds, headless, scene, seconds, until, shots, bench, ads, seed, mute, settings, cache, fullscreen, window })
             root.Options.Add(o);
 
         root.SetAction(parse =>
@@ -53,6 +54,7 @@ public static class Program
                 settingsFile = parse.GetValue(settings),
                 cacheDir = parse.GetValue(cache),
                 fullscreen = parse.GetValue(fullscreen),
+                window = parse.GetValue(window),
                 rounds = parse.GetValue(rounds),
             };
             return Run(options, started);
@@ -73,6 +75,24 @@ public static class Program
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s > 0) return s;
         result.AddError($"--seconds takes a number of seconds above 0, such as 30 or 2.5; '{text}' is not one");
+        return null;
+    }
+
+    /// <summary>WIDTHxHEIGHT, each a whole number of pixels from the smallest window the game keeps every control
+    /// in up to the largest texture a GL driver must take.</summary>
+    static (int, int)? WindowSize(ArgumentResult result)
+    {
+        const int Largest = 16384;
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w >= DesktopHostOptions.MinWidth && h >= DesktopHostOptions.MinHeight && w <= Largest && h <= Largest) return (w, h);
+            result.AddError($"--window takes a size from {DesktopHostOptions.MinWidth}x{DesktopHostOptions.MinHeight} to {Largest}x{Largest}; '{text}' is outside it");
+            return null;
+        }
+        result.AddError($"--window takes a size WIDTHxHEIGHT in pixels, such as 1280x720; '{text}' is not one");
         return null;
     }
 
@@ -107,7 +127,7 @@ public static class Program
             return 1;
         }
         GameHost host = options.headless
-            ? new HeadlessHost(1280, 720, new Log { toStdout = true })
+            ? new HeadlessHost(options.window?.width ?? 1280, options.window?.height ?? 720, new Log { toStdout = true })
             : DesktopHostFactory.Create(options, started);
         using (host)
         {

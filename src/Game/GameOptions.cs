@@ -16,6 +16,8 @@ public sealed class GameOptions
     public string settingsFile;
     public string cacheDir;
     public bool fullscreen;
+    /// <summary>The window's size in pixels (headless: the screen's); null: 1280 x 720.</summary>
+    public (int width, int height)? window;
     /// <summary>With the bot: rounds to play in one process, each followed by a line of what memory holds (null: one, no line).</summary>
     public int? rounds;
 

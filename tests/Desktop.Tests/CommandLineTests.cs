@@ -38,6 +38,9 @@ public sealed class CommandLineTests
     [InlineData("--seconds", "soon", "--seconds takes a number of seconds above 0, such as 30 or 2.5; 'soon' is not one")]
     [InlineData("--seed", "x", "--seed takes a whole number, such as 7; 'x' is not one")]
     [InlineData("--rounds", "0", "--rounds takes a whole number above 0, such as 50; '0' is not one")]
+    [InlineData("--window", "1280", "--window takes a size WIDTHxHEIGHT in pixels, such as 1280x720; '1280' is not one")]
+    [InlineData("--window", "-600x1000", "--window takes a size WIDTHxHEIGHT in pixels, such as 1280x720; '-600x1000' is not one")]
+    [InlineData("--window", "320x180", "--window takes a size from 600x360 to 16384x16384; '320x180' is outside it")]
     [InlineData("--loud", null, "Unrecognized command or argument '--loud'.")]
     public void A_bad_value_is_one_plain_line_that_points_to_help(string option, string value, string message)
     {
