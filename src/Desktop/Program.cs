@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using CakeStudio.Game;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 

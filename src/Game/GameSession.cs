@@ -1,7 +1,5 @@
 using System.Globalization;
-using CakeStudio.Game.Ads;
 using CakeStudio.Game.Autoplay;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 

@@ -1,5 +1,4 @@
 using CakeStudio.Game.Ads;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 

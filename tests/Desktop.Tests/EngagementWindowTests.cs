@@ -1,11 +1,10 @@
 using CakeStudio.Game;
 using CakeStudio.Game.Art;
 using CakeStudio.Game.Engagement;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 using StbImageSharp;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Art.SceneKit;
 
 namespace CakeStudio.Desktop;
 

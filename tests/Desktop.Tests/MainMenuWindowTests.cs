@@ -1,5 +1,4 @@
 using CakeStudio.Game;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
 using StbImageSharp;

@@ -1,4 +1,4 @@
-using CakeStudio.Game.Scenes;
+using CakeStudio.Game.Art;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Desktop;

@@ -1,6 +1,4 @@
 using CakeStudio.Game;
-using CakeStudio.Game.Ads;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 

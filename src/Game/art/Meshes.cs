@@ -227,4 +227,41 @@ public static class Meshes
         public void Quad(int a, int b, int c, int d) { Tri(a, b, c); Tri(a, c, d); }
         public Mesh ToMesh(string name) => new() { name = name, vertices = v.ToArray(), normals = nrm.ToArray(), uv = uv.ToArray(), triangles = t.ToArray() };
     }
+
+    /// <summary>A flat-shaded convex solid from its faces (each a convex polygon; winding is fixed here).</summary>
+    public static Mesh Convex(string name, params Vector3[][] faces)
+    {
+        var centre = Vector3.Zero;
+        int n = 0;
+        foreach (var f in faces) foreach (var p in f) { centre += p; n++; }
+        centre /= n;
+        var verts = new List<Vector3>(); var norms = new List<Vector3>(); var uvs = new List<Vector2>(); var tris = new List<int>();
+        foreach (var face in faces)
+        {
+            var f = face;
+            var fc = f.Aggregate(Vector3.Zero, (a, b) => a + b) / f.Length;
+            var normal = Vector3.Normalize(Vector3.Cross(f[1] - f[0], f[2] - f[0]));
+            if (Vector3.Dot(normal, fc - centre) < 0) { f = f.Reverse().ToArray(); normal = -normal; }
+            var u = Vector3.Normalize(f[1] - f[0]);
+            var v = Vector3.Cross(normal, u);
+            int start = verts.Count;
+            float minU = f.Min(p => Vector3.Dot(p, u)), maxU = f.Max(p => Vector3.Dot(p, u));
+            float minV = f.Min(p => Vector3.Dot(p, v)), maxV = f.Max(p => Vector3.Dot(p, v));
+            foreach (var p in f)
+            {
+                verts.Add(p); norms.Add(normal);
+                uvs.Add(new Vector2((Vector3.Dot(p, u) - minU) / Math.Max(maxU - minU, 1e-6f), (Vector3.Dot(p, v) - minV) / Math.Max(maxV - minV, 1e-6f)));
+            }
+            for (int i = 1; i + 1 < f.Length; i++) { tris.Add(start); tris.Add(start + i); tris.Add(start + i + 1); }
+        }
+        return new Mesh { name = name, vertices = verts.ToArray(), normals = norms.ToArray(), uv = uvs.ToArray(), triangles = tris.ToArray() };
+    }
+
+    /// <summary>A triangular flag hanging from its top edge (on y = 0), thickness t.</summary>
+    public static Mesh Pennant(float w, float h, float t)
+    {
+        float x = w / 2, z = t / 2;
+        Vector3 a = new Vector3(-x, 0, -z), b = new Vector3(x, 0, -z), c = new Vector3(0, -h, -z), a2 = new Vector3(-x, 0, z), b2 = new Vector3(x, 0, z), c2 = new Vector3(0, -h, z);
+        return Convex("Pennant", new[] { a, b, c }, new[] { a2, b2, c2 }, new[] { a, b, b2, a2 }, new[] { b, c, c2, b2 }, new[] { c, a, a2, c2 });
+    }
 }

@@ -27,11 +27,12 @@ public static class Palette
     public static readonly SKColor WoodDark = new(0xC4, 0x84, 0x52);
     public static readonly SKColor Chocolate = new(0x7A, 0x4A, 0x3A);
     public static readonly SKColor White = SKColors.White;
+    /// <summary>The skin of the shop's child and the free room's figures.</summary>
+    public static readonly SKColor Skin = new(0xFF, 0xD8, 0xBE);
     public static readonly SKColor Shadow = new(0x6A, 0x2A, 0x50, 0x50);
 
-    /// <summary>Engine colours for UI text: chocolate on light art, white on buttons.</summary>
+    /// <summary>The engine colour for UI text: chocolate on light art.</summary>
     public static readonly Color TextDark = new(0x7A / 255f, 0x4A / 255f, 0x3A / 255f);
-    public static readonly Color TextLight = Color.white;
 
     /// <summary>The rainbow the title letters and confetti cycle through.</summary>
     public static readonly SKColor[] Candy = { HotPink, Orange, Lemon, Green, Sky, Purple };

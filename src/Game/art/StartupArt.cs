@@ -1,3 +1,6 @@
+using CakeStudio.Game.Ads;
+using CakeStudio.Game.Engagement;
+using CakeStudio.Game.Prototype;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Game.Art;

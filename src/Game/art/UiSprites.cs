@@ -1,3 +1,5 @@
+using CakeStudio.Game.Engagement;
+using CakeStudio.Game.Shell;
 using System.Collections.Concurrent;
 using CakeStudio.Platform;
 using SkiaSharp;

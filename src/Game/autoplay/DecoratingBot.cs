@@ -6,7 +6,7 @@ namespace CakeStudio.Game.Autoplay;
 /// The decorating table: tap where the hand pointer rests (the tin once per layer, then the dummy doll),
 /// then dress the doll from her dialog: open a few categories and pick an item in each, try a locked
 /// cloth (watching its video to the reward, then pressing it again), and press next once a cloth is on.
-/// After next the cake tools take over (<see cref="CakeToolsBot"/>) until the finished cake is shared and the
+/// After next the cake tools take over (<see cref="DecoratingToolsBot"/>) until the finished cake is shared and the
 /// bot goes home, which ends the round.
 /// </summary>
 public sealed class DecoratingBot : BotScene
@@ -23,7 +23,7 @@ public sealed class DecoratingBot : BotScene
     int step;
     bool tabOpen, triedLocked, pressedNext;
     double since;
-    readonly CakeToolsBot tools = new();
+    readonly DecoratingToolsBot tools = new();
 
     public override string scene => "cakeDecoration_Tembly";
 

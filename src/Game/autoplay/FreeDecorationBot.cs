@@ -1,4 +1,4 @@
-using CakeStudio.Game.Art;
+using CakeStudio.Game.Prototype;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Game.Autoplay;

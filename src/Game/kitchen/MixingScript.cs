@@ -1,5 +1,4 @@
 using System.Collections;
-using CakeStudio.Game.Ads;
 using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;

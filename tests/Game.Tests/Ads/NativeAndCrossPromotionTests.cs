@@ -1,6 +1,5 @@
 using CakeStudio.Game.Ads;
 using CakeStudio.Game.Art;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 using CakeStudio.Tests.Engagement;

@@ -1,6 +1,6 @@
 using CakeStudio.Game;
 using CakeStudio.Game.Engagement;
-using CakeStudio.Game.Scenes;
+using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Tests.Autoplay;

@@ -1,4 +1,3 @@
-using CakeStudio.Game.Decorating;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Tests.Decorating;
@@ -12,7 +11,7 @@ public class CreamTests
     [Fact]
     public void The_531st_painting_frame_completes_in_the_colour_chosen_and_the_tube_comes_a_second_later()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         var knife = kit.ToCreamKnife();
         var host = kit.host;
         kit.fx.TapUi("Colour4");
@@ -58,7 +57,7 @@ public class CreamTests
     [Fact]
     public void Release_sends_the_camera_back_in_half_a_second_and_over_the_table_nothing_is_painted()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         var knife = kit.ToCreamKnife();
         var host = kit.host;
 
@@ -87,7 +86,7 @@ public class CreamTests
     [InlineData(TextureWrapMode.Clamp)]
     public void A_disc_at_the_corner_writes_inside_the_texture_as_its_wrap_mode_addresses_it(TextureWrapMode wrap)
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         var knife = kit.ToCreamKnife();
         var tex = knife.dirtTexture;
         tex.wrapMode = wrap;
@@ -115,7 +114,7 @@ public class CreamTests
     [Fact]
     public void A_colour_index_beyond_the_palette_paints_its_last_colour_and_the_cream_still_completes()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         var knife = kit.ToCreamKnife();
         kit.c.GetColorSelectionID(99);
         knife.tempCompleteCounter = 530;

@@ -1,6 +1,6 @@
 using CakeStudio.Game.Decorating;
 using CakeStudio.Platform;
-using static CakeStudio.Tests.Decorating.TableKit;
+using static CakeStudio.Tests.Decorating.DecoratingKit;
 
 namespace CakeStudio.Tests.Decorating;
 
@@ -10,7 +10,7 @@ public class DressingTests
     [Fact]
     public void The_dummy_doll_goes_in_the_frame_of_the_tap_and_the_dialog_is_on_screen_1_2_s_later()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         var dummy = Ctrl.dummyGrirl;
         while (!(dummy.activeSelf && t.HandRestsOn(dummy.transform.position)))
         {
@@ -44,7 +44,7 @@ public class DressingTests
     [InlineData("ClothTab", "ClothItems", 0)]   // the group already shown swaps for itself
     public void A_tab_hides_the_panel_swaps_the_groups_and_brings_it_back_within_0_4_s(string tab, string group, int index)
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         t.BringTheDoll();
         var panel = (RectTransform)Ctrl._sub_DollSkinItemSelection.transform;
         var groups = Ctrl._sub_DollSkinItemArr;
@@ -64,7 +64,7 @@ public class DressingTests
     [Fact]
     public void Two_tab_presses_inside_one_swap_leave_only_the_second_group_showing()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         t.BringTheDoll();
         t.game.TapUi("EyesTab");
         t.host.Frames(5);
@@ -80,7 +80,7 @@ public class DressingTests
     [InlineData("LipsTab", "LipsItems", false)]
     public void Each_choice_dresses_the_doll_and_only_a_cloth_shows_the_next_button(string tab, string group, bool showsNext)
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         t.BringTheDoll();
         if (tab != "ClothTab") t.OpenTab(tab);
         var data = Ctrl.girlsSkinDatas[0];
@@ -116,7 +116,7 @@ public class DressingTests
     [Fact]
     public void The_lips_line_is_written_even_for_a_choice_that_does_not_exist_and_nothing_else_happens()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         t.BringTheDoll();
         var lips = Ctrl.LipMaterial.material.mainTexture;
         Assert.Throws<IndexOutOfRangeException>(() => Ctrl.UnlockedItemApply_Function("Lip_Selection", 9));
@@ -127,7 +127,7 @@ public class DressingTests
     [Fact]
     public void Every_cloth_eye_hair_and_lip_choice_looks_different_from_the_others()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         var sets = new[]
         {
             Ctrl.girlsSkinDatas[0].girlClothTextureArr.Append(Ctrl.girlsSkinTexureArry[0]).ToArray(),
@@ -156,12 +156,12 @@ public class DressingTests
 }
 
 /// <summary>The next button, the home button and the turning stack.</summary>
-public class TableButtonTests
+public class DecoratingButtonTests
 {
     [Fact]
     public void Next_hides_itself_sends_the_dialog_wholly_off_the_screen_and_sets_the_dressed_doll_turning_on_the_cake()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         t.BringTheDoll();
         t.Press(t.Item("ClothItems", 2));
         t.game.TapUi("NextButton");
@@ -184,7 +184,7 @@ public class TableButtonTests
     [Fact]
     public void A_cloth_pressed_while_the_dialog_slides_away_shows_no_next_and_the_knife_stage_starts_only_once()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         t.BringTheDoll();
         t.Press(t.Item("ClothItems", 1));
         t.game.TapUi("NextButton");
@@ -205,7 +205,7 @@ public class TableButtonTests
     [Fact]
     public void Home_during_the_opening_s_moves_goes_to_the_menu_through_the_loading_screen()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         t.host.Seconds(0.3f);   // the stand is still sliding in
         t.game.TapUi("HomeButton");
         t.host.Frames(2);
@@ -243,7 +243,7 @@ public class ColourDialogTests
     [InlineData(1600, 720)]
     public void At_1900_the_dialog_is_wholly_on_screen_near_the_right_edge_and_at_2500_wholly_off_it(int width, int height)
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         t.world.SetScreen(width, height);
         var dialog = Ctrl.SingleColorSelectionDialoge;
         var rt = (RectTransform)dialog.transform;
@@ -261,7 +261,7 @@ public class ColourDialogTests
         Ctrl.GetDisApearColorSelectionDb();
         double start = t.world.time.time;
         double gone = t.TimeWhen(() => !dialog.activeSelf);
-        Assert.Equal(0.5, gone - start, TableKit.OneFrame);
+        Assert.Equal(0.5, gone - start, DecoratingKit.OneFrame);
         Assert.Equal(new Vector2(2500, 0), rt.anchoredPosition);
         Assert.True(rt.screenRect.xMin >= width);
     }

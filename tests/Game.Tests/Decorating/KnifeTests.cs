@@ -10,7 +10,7 @@ public class KnifeTests
     [Fact]
     public void A_second_on_the_cake_leaves_the_weight_at_40_and_another_one_and_a_quarter_completes_it()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         kit.ToKnife();
         var host = kit.host;
         var at = kit.OnCake();
@@ -51,7 +51,7 @@ public class KnifeTests
     [Fact]
     public void Pressing_on_the_table_does_not_carve_but_a_press_that_found_the_cake_carves_on_off_it()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         kit.ToKnife();
         var host = kit.host;
         host.Hold(kit.OnTable(), 60);
@@ -73,7 +73,7 @@ public class KnifeTests
     [Fact]
     public void With_the_knife_told_the_cream_is_on_a_press_does_nothing_and_the_cut_waits()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         kit.ToKnife();
         kit.c.knife.GetComponent<Game.Decorating.knifeCutting>().IsFullCreamLayerApply = true;
         kit.host.Hold(kit.OnCake(), 200);
@@ -87,7 +87,7 @@ public class KnifeLongFrameTests
     [Fact]
     public void Frames_so_long_that_the_weight_would_jump_past_93_still_complete_the_cut_at_90()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         kit.ToKnife();
         var at = kit.OnCake();
         kit.host.input.Press(at);

@@ -1,9 +1,8 @@
 using CakeStudio.Game.Ads;
-using CakeStudio.Game.Art;
 using CakeStudio.Game.Decorating;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
-using static CakeStudio.Tests.Decorating.TableKit;
+using static CakeStudio.Tests.Decorating.DecoratingKit;
 
 namespace CakeStudio.Tests.Decorating;
 
@@ -12,9 +11,9 @@ public class LockedItemTests
 {
     const string Cloths = "ClothItems";
 
-    static TableKit Dressing(AdsMode ads = AdsMode.Demo, Action<SettingsStore> settings = null)
+    static DecoratingKit Dressing(AdsMode ads = AdsMode.Demo, Action<SettingsStore> settings = null)
     {
-        var t = new TableKit(ads: ads, settings: settings);
+        var t = new DecoratingKit(ads: ads, settings: settings);
         t.BringTheDoll();
         return t;
     }
@@ -24,7 +23,7 @@ public class LockedItemTests
     static Texture2D Cloth(int number) => Ctrl.girlsSkinDatas[0].girlClothTextureArr[number - 1];
 
     /// <summary>Presses a locked item with a video cached, and waits until the video's card has gone again.</summary>
-    static void WatchFor(TableKit t, GameObject item)
+    static void WatchFor(DecoratingKit t, GameObject item)
     {
         t.Press(item);
         Assert.False(t.world.app.hasFocus);   // the video's card is up
@@ -205,7 +204,7 @@ public class LockedItemTests
     static GameObject SceneKitButton(string name, GameObject badge, string category, bool withHighlight)
     {
         var go = GameObject.CreateUI(name, Ctrl._sub_DollSkinItemSelection.transform);
-        CakeStudio.Game.Scenes.SceneKit.Place(go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(118, 118));
+        CakeStudio.Game.Art.SceneKit.Place(go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(118, 118));
         var img = go.AddComponent<Image>();
         img.sprite = DressingSprites.Item(DressingSprites.Tab.Cloth, 0);
         go.AddComponent<Button>().targetGraphic = img;

@@ -1,6 +1,6 @@
-using CakeStudio.Game.Scenes;
+using CakeStudio.Game.Decorating;
 using CakeStudio.Platform;
-using static CakeStudio.Tests.Decorating.TableKit;
+using static CakeStudio.Tests.Decorating.DecoratingKit;
 
 namespace CakeStudio.Tests.Decorating;
 
@@ -10,15 +10,15 @@ public class OpeningTests
     [Fact]
     public void The_stand_then_the_tin_slide_in_for_half_a_second_each_and_the_pointer_reaches_the_tin_0_1_plus_0_4_s_later()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         var stand = Ctrl.cakeStand.transform;
         var tin = Ctrl.backCakePane.transform;
         var tinCollider = Ctrl.backCakePane.GetComponent<Collider>();
         bool colliderEarly = false;
 
         double standIn = t.TimeWhen(() => stand.localPosition == Ctrl.CakeStandTableTopPosition);
-        Assert.Equal(CakeDecorationScene.TinStart, tin.position);   // the tin has waited for the stand
-        double tinIn = t.TimeWhen(() => { colliderEarly |= tinCollider.enabled && tin.position != CakeDecorationScene.TinTableSpot; return tin.position == CakeDecorationScene.TinTableSpot; });
+        Assert.Equal(DecoratingScene.TinStart, tin.position);   // the tin has waited for the stand
+        double tinIn = t.TimeWhen(() => { colliderEarly |= tinCollider.enabled && tin.position != DecoratingScene.TinTableSpot; return tin.position == DecoratingScene.TinTableSpot; });
         Assert.True(tinCollider.enabled);
         Assert.True(t.Hand.activeSelf);
         var startOfMove = t.Hand.transform.position;
@@ -30,7 +30,7 @@ public class OpeningTests
         Assert.Equal(1.0, tinIn, OneFrame);
         Assert.Equal(0.1, moving - tinIn, OneFrame + Frame);   // the slide's first frame moves it
         Assert.Equal(0.5, resting - tinIn, OneFrame);
-        Assert.True(Vector2.Distance(ScreenOf(CakeDecorationScene.TinTableSpot), t.HandAt) < 0.5f);
+        Assert.True(Vector2.Distance(ScreenOf(DecoratingScene.TinTableSpot), t.HandAt) < 0.5f);
         Assert.Empty(t.EngineFailures);
     }
 
@@ -40,7 +40,7 @@ public class OpeningTests
     [InlineData(3)]
     public void Each_layer_takes_one_tap_on_the_tin_which_leaves_in_0_3_s_and_comes_back_in_0_5_s_until_the_last(int layers)
     {
-        using var t = new TableKit(layers);
+        using var t = new DecoratingKit(layers);
         var tin = Ctrl.backCakePane.transform;
         var onStand = Ctrl.CakeStackParent.transform;
         for (int n = 0; n < layers; n++)
@@ -54,12 +54,12 @@ public class OpeningTests
             Assert.False(layer.gameObject.activeSelf);
             Assert.Equal(0.3, over - tapped, OneFrame);
             Assert.Equal(0.6, landed - tapped, OneFrame);
-            double gone = t.TimeWhen(() => tin.position == CakeDecorationScene.TinStart);
+            double gone = t.TimeWhen(() => tin.position == DecoratingScene.TinStart);
             if (n < layers - 1)
             {
                 Assert.Equal(0.3, gone - landed, OneFrame);
                 Assert.True(tin.GetChild(n + 1).gameObject.activeSelf);
-                double back = t.TimeWhen(() => tin.position == CakeDecorationScene.TinTableSpot);
+                double back = t.TimeWhen(() => tin.position == DecoratingScene.TinTableSpot);
                 Assert.Equal(0.5, back - gone, OneFrame);
                 Assert.False(Ctrl.dummyGrirl.activeSelf);
             }
@@ -87,10 +87,10 @@ public class OpeningTests
     [Fact]
     public void A_tap_on_any_collider_plays_pick_up_while_taps_are_open_and_nothing_while_they_are_shut()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         var table = GameObject.Find("Table");
         t.host.Frames(1);
-        var onTable = ScreenOf(new Vector3(-6.2f, CakeDecorationScene.TableTop - 0.02f, -1.9f));   // clear of the tin and the stand
+        var onTable = ScreenOf(new Vector3(-6.2f, DecoratingScene.TableTop - 0.02f, -1.9f));   // clear of the tin and the stand
         Assert.True(Physics.Raycast(Camera.main.ScreenPointToRay(onTable), out var hit));
         Assert.Same(table, hit.gameObject);
 
@@ -102,34 +102,34 @@ public class OpeningTests
         t.TapHand();                          // the tin: taps shut while the layer pours
         Assert.Equal(2, t.Played("PickUpItem"));
         t.host.Tap(onTable);
-        t.host.Tap(ScreenOf(CakeDecorationScene.TinTableSpot));
+        t.host.Tap(ScreenOf(DecoratingScene.TinTableSpot));
         Assert.Equal(2, t.Played("PickUpItem"));
     }
 
     [Fact]
     public void A_tap_on_the_tin_in_the_pointer_s_first_tenth_of_a_second_keeps_the_pointer_away_until_the_tin_is_back()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         var tin = Ctrl.backCakePane.transform;
-        t.TimeWhen(() => tin.position == CakeDecorationScene.TinTableSpot);
-        t.host.Tap(ScreenOf(CakeDecorationScene.TinTableSpot));   // before the pointer has set off
+        t.TimeWhen(() => tin.position == DecoratingScene.TinTableSpot);
+        t.host.Tap(ScreenOf(DecoratingScene.TinTableSpot));   // before the pointer has set off
         Assert.False(t.Hand.activeSelf);
         bool shown = false;
-        t.TimeWhen(() => { shown |= t.Hand.activeSelf && tin.position != CakeDecorationScene.TinTableSpot; return tin.position == CakeDecorationScene.TinStart; });
+        t.TimeWhen(() => { shown |= t.Hand.activeSelf && tin.position != DecoratingScene.TinTableSpot; return tin.position == DecoratingScene.TinStart; });
         Assert.False(shown);
-        t.host.Tap(ScreenOf(CakeDecorationScene.TinTableSpot));    // nothing there to tap any more
+        t.host.Tap(ScreenOf(DecoratingScene.TinTableSpot));    // nothing there to tap any more
         Assert.Equal(1, t.Played("PickUpItem"));
     }
 
     [Fact]
     public void The_scene_holds_what_the_controller_expects()
     {
-        using var t = new TableKit();
+        using var t = new DecoratingKit();
         var tin = Ctrl.backCakePane;
         Assert.Null(tin.transform.parent);
         Assert.Equal("CakeBakingBowels", tin.tag);
         Assert.NotNull(tin.GetComponent<MeshCollider>());
-        Assert.Equal(CakeDecorationScene.Layers, tin.transform.childCount);
+        Assert.Equal(DecoratingScene.Layers, tin.transform.childCount);
         Assert.Equal(new[] { true, false, false }, Enumerable.Range(0, 3).Select(i => tin.transform.GetChild(i).gameObject.activeSelf));
         Assert.True(Ctrl.CakeStackParent.transform.childCount >= tin.transform.childCount);
         Assert.True(Ctrl.backCake_CakeStandPosArr1.Length >= tin.transform.childCount);

@@ -8,7 +8,7 @@ namespace CakeStudio.Tests.Decorating;
 public class PipingTests
 {
     // puts the tube where its tip's touch sits on the dollop, and lets the physics see it
-    static void TouchWith(ToolsKit kit, GameObject dollop)
+    static void TouchWith(DecoratingToolsKit kit, GameObject dollop)
     {
         var touch = kit.c.creamTubeObj.transform.GetChild(0).GetComponentInChildren<CapsuleCollider>();
         var tube = kit.c.creamTubeObj.transform;
@@ -21,7 +21,7 @@ public class PipingTests
     [Fact]
     public void A_pattern_completes_on_its_last_distinct_dollop_and_the_toppings_follow()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         kit.ToTube();
         var apply = kit.c.creamTubeObj.transform.GetChild(0).GetComponent<CreamTubeApply>();
         var dollops = kit.Dollops.ToList();
@@ -59,7 +59,7 @@ public class PipingTests
         Assert.True(Vector3.Distance(apply.creamPlatebackPos, kit.c.creamPlateObj.transform.position) < 1e-3f);
         Assert.True(kit.c._cakeTopingDialoge.activeSelf);
         kit.host.Frames(31);
-        Assert.Equal(new Vector2(1900, 0), ToolsKit.Anchored(kit.c._cakeTopingDialoge));
+        Assert.Equal(new Vector2(1900, 0), DecoratingToolsKit.Anchored(kit.c._cakeTopingDialoge));
         // every dollop takes a topping, the last one shown too; nothing of the tube is left to grab
         Assert.All(dollops, d => Assert.True(d.GetComponent<Collider>().enabled, d.name));
         Assert.False(kit.c.creamTubeObj.GetComponent<Collider>().enabled);
@@ -70,7 +70,7 @@ public class PipingTests
     [Fact]
     public void A_tube_dropped_between_dollops_is_back_where_it_was_grabbed_in_half_a_second()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         kit.ToTube();
         var tube = kit.c.creamTubeObj.transform;
         var grabbedAt = tube.position;
@@ -99,7 +99,7 @@ public class PipingTests
     [InlineData(1920, 1080)]
     public void A_window_resized_mid_drag_keeps_the_tube_under_the_pointer(int width, int height)
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         kit.ToTube();
         var tube = kit.c.creamTubeObj.transform;
         var host = kit.host;

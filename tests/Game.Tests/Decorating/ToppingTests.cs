@@ -7,10 +7,10 @@ namespace CakeStudio.Tests.Decorating;
 /// sixth shows next, which finishes the cake.</summary>
 public class ToppingTests
 {
-    static GameObject[] Toppings(ToolsKit kit) => kit.Dollops.Where(d => d.transform.childCount > 0).Select(d => d.transform.GetChild(0).gameObject).ToArray();
+    static GameObject[] Toppings(DecoratingToolsKit kit) => kit.Dollops.Where(d => d.transform.childCount > 0).Select(d => d.transform.GetChild(0).gameObject).ToArray();
 
     // a bare dollop on the side turned to the camera (the cake turns: wait for one if needs be)
-    static GameObject Bare(ToolsKit kit)
+    static GameObject Bare(DecoratingToolsKit kit)
     {
         for (int tries = 0; tries < 40; tries++)
         {
@@ -24,7 +24,7 @@ public class ToppingTests
         throw new InvalidOperationException("no bare dollop comes round");
     }
 
-    static void HoldOn(ToolsKit kit, GameObject dollop, int frames = 3)
+    static void HoldOn(DecoratingToolsKit kit, GameObject dollop, int frames = 3)
     {
         var at = kit.host.WorldToScreen(dollop.transform.position);
         kit.host.input.Press(at);
@@ -33,17 +33,17 @@ public class ToppingTests
         kit.host.Flush();
     }
 
-    static void Choose(ToolsKit kit, string topping)
+    static void Choose(DecoratingToolsKit kit, string topping)
     {
-        var number = (Array.IndexOf(Game.Scenes.DecoratingToolsScene.ToppingNames, topping) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var button = kit.fx.Find(Game.Scenes.DecoratingToolsScene.ToppingButtonsName).transform.Find(number).gameObject;
+        var number = (Array.IndexOf(Game.Decorating.DecoratingToolsScene.ToppingNames, topping) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var button = kit.fx.Find(Game.Decorating.DecoratingToolsScene.ToppingButtonsName).transform.Find(number).gameObject;
         kit.host.Tap(Autoplay.BotUiAccess.Center(button));
     }
 
     [Fact]
     public void Every_sixth_topping_shows_next_and_next_finishes_the_cake_with_the_looping_tune_and_the_share_button()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         kit.ToToppings();
         HoldOn(kit, Bare(kit));
         Assert.Empty(Toppings(kit));   // nothing chosen yet: nothing placed
@@ -83,7 +83,7 @@ public class ToppingTests
     [Fact]
     public void Coloured_toppings_take_the_palette_colour_and_bring_the_colour_strip_textured_ones_keep_their_look_and_send_it_away()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         kit.ToToppings();
         var strip = kit.c._cakeToping_SubColorDialoge;
 
@@ -93,14 +93,14 @@ public class ToppingTests
         var berry = Toppings(kit).Single();
         Assert.True(berry.GetComponent<TopingItemController>().IsTextureApply);
         Assert.Equal(Color.white, berry.GetComponent<MeshRenderer>().sharedMaterial.color);
-        Assert.Equal(new Vector2(150, -22), ToolsKit.Anchored(strip));
+        Assert.Equal(new Vector2(150, -22), DecoratingToolsKit.Anchored(strip));
         kit.c.ChangedColor_CurrentActiveTopingItem(4);   // after a textured topping: no effect
         Assert.Equal(0, kit.c.tempTopingColorId);
 
         Choose(kit, "Cherry");
         HoldOn(kit, Bare(kit));
         kit.host.Frames(13);
-        Assert.Equal(new Vector2(-32, -22), ToolsKit.Anchored(strip));
+        Assert.Equal(new Vector2(-32, -22), DecoratingToolsKit.Anchored(strip));
         var cherry = Toppings(kit).Single(t => t != berry);
         Assert.Equal(kit.c.topingColorArr[0], cherry.GetComponent<MeshRenderer>().sharedMaterial.color);
         // half the template's size, at the dollop's tip
@@ -120,7 +120,7 @@ public class ToppingTests
     [Fact]
     public void A_press_on_a_dialog_button_over_a_dollop_places_nothing_behind_it()
     {
-        using var kit = new ToolsKit();
+        using var kit = new DecoratingToolsKit();
         kit.ToToppings();
         Choose(kit, "Cherry");
         kit.world.SetScreen(760, 720);   // a narrow window: the dialog lies over the cake
@@ -139,9 +139,9 @@ public class ToppingTests
     [Fact]
     public void A_locked_topping_opens_at_once_when_the_ads_are_removed_and_loses_its_badge_but_not_its_highlight()
     {
-        using var kit = new ToolsKit(settings => settings.SetInt("RemoveAds", 1));
+        using var kit = new DecoratingToolsKit(settings => settings.SetInt("RemoveAds", 1));
         kit.ToToppings();
-        var flower = kit.fx.Find(Game.Scenes.DecoratingToolsScene.ToppingButtonsName).transform.Find("6");
+        var flower = kit.fx.Find(Game.Decorating.DecoratingToolsScene.ToppingButtonsName).transform.Find("6");
         Assert.Equal(2, flower.childCount);   // its highlight, then the badge
         Choose(kit, "Flower");
         kit.host.Frames(2);

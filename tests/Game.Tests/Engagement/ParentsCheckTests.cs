@@ -1,4 +1,3 @@
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Tests.Engagement;

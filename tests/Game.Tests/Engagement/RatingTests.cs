@@ -1,5 +1,4 @@
 using CakeStudio.Game.Engagement;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Tests.Engagement;

@@ -1,5 +1,5 @@
 using CakeStudio.Platform;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Art.SceneKit;
 
 namespace CakeStudio.Tests.Engagement;
 

@@ -1,8 +1,7 @@
 using CakeStudio.Game.Engagement;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using StbImageSharp;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Art.SceneKit;
 
 namespace CakeStudio.Tests.Engagement;
 

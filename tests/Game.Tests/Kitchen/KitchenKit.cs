@@ -1,5 +1,5 @@
+using CakeStudio.Game;
 using CakeStudio.Game.Kitchen;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Tests.Kitchen;

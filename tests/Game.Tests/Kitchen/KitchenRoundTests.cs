@@ -1,7 +1,6 @@
 using System.Globalization;
 using CakeStudio.Game;
 using CakeStudio.Game.Kitchen;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 using CakeStudio.Tests.Autoplay;

@@ -1,4 +1,3 @@
-using CakeStudio.Game.Art;
 using CakeStudio.Game.Prototype;
 using CakeStudio.Platform;
 

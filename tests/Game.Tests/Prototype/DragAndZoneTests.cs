@@ -1,5 +1,5 @@
+using CakeStudio.Game.Art;
 using CakeStudio.Game.Prototype;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Tests.Prototype;

@@ -1,6 +1,5 @@
 using CakeStudio.Game;
 using CakeStudio.Game.Prototype;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Tests.Prototype;
@@ -141,7 +140,7 @@ public class FreeDecorationTests
         var first = blobs[0].transform.localPosition;
         Assert.All(blobs, g => Assert.True(Vector3.Distance(first, g.transform.localPosition) < 1e-3f));
         Assert.True(Vector3.Distance(OnTop(10f) + new Vector3(0, 0.1f, 0), blobs[0].transform.position) < 0.3f);
-        var mint = CakeStudio.Game.Art.FreeDecorationSprites.CreamColours[2];
+        var mint = CakeStudio.Game.Prototype.FreeDecorationSprites.CreamColours[2];
         Assert.All(blobs, g => Assert.Equal(mint.Red / 255f, g.GetComponent<MeshRenderer>().sharedMaterial.color.r, 3));
         Assert.All(blobs, g => Assert.Equal(FreeDecorationScene.BrushSizes[1], g.transform.localScale));
         Assert.All(blobs, g => Assert.False(g.GetComponent<MeshRenderer>().enabled));   // drawn by the batch
@@ -214,7 +213,7 @@ public class FreeDecorationTests
                 if (what == "bot: free decoration: turns the cake") startTurn = GameObject.Find("Turntable").transform.rotation;
                 if (what != "bot: free decoration: goes home") return;
                 blobs = Cake.GetComponent<CreamBatch>().blobCount;
-                toppings = Cake.transform.children.Count(c => CakeStudio.Game.Art.FreeDecorationArt.ToppingNames.Any(n => c.gameObject.name.StartsWith(n)));
+                toppings = Cake.transform.children.Count(c => CakeStudio.Game.Prototype.FreeDecorationArt.ToppingNames.Any(n => c.gameObject.name.StartsWith(n)));
                 turned = Rotation.Angle(startTurn, GameObject.Find("Turntable").transform.rotation);
             }
             try { Assert.Equal(0, session.Run()); }

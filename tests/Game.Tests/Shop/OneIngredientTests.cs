@@ -1,4 +1,4 @@
-using CakeStudio.Game.Scenes;
+using CakeStudio.Game.Art;
 using CakeStudio.Game.Shop;
 using CakeStudio.Platform;
 using static CakeStudio.Tests.Shop.ShopKit;

@@ -1,4 +1,4 @@
-using CakeStudio.Game.Scenes;
+using CakeStudio.Game;
 using CakeStudio.Game.Shop;
 using CakeStudio.Platform;
 

@@ -1,8 +1,9 @@
+using CakeStudio.Game.Art;
 using CakeStudio.Platform;
 using SkiaSharp;
-using static CakeStudio.Game.Art.ShopArt;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Art;
+namespace CakeStudio.Game.Prototype;
 
 /// <summary>
 /// The free decorating room in 3D: a sunny table with a cake on a turntable, the doll who walks in, the
@@ -38,7 +39,7 @@ public static class FreeDecorationArt
         for (int i = 0; i < 13; i++)
         {
             float x = -120 + i * 20, sag = 6 * MathF.Sin(MathF.PI * (i + 0.5f) / 13);
-            Part("Flag", room, Pennant(14, 17, 1), Mat(Palette.Candy[i % Palette.Candy.Length]), V(x, 64 - sag, 68));
+            Part("Flag", room, Meshes.Pennant(14, 17, 1), Mat(Palette.Candy[i % Palette.Candy.Length]), V(x, 64 - sag, 68));
         }
         // a window with a sun to the left, a shelf of cupcakes to the right
         var window = Group("Window", room, V(-78, 42, 69));
@@ -127,14 +128,14 @@ public static class FreeDecorationArt
         Part("Hem", body, Meshes.Torus(5.3f, 0.5f, 24, 6), Mat(SKColors.White), V(0, 1.6f, 0));
         foreach (var x in new[] { -1.4f, 1.4f })
         {
-            Part("Leg", body, Meshes.Capsule(0.8f, 3.5f, 10), Mat(Skin), V(x, 1.4f, 0));
+            Part("Leg", body, Meshes.Capsule(0.8f, 3.5f, 10), Mat(Palette.Skin), V(x, 1.4f, 0));
             Part("Shoe", body, Meshes.Sphere(1, 10), Mat(Palette.Purple), V(x, 0.3f, -0.4f), default, V(1, 0.6f, 1.4f));
         }
         Part("Top", body, Meshes.Capsule(2.4f, 5, 16), Mat(Palette.HotPink.Shade(0.3f)), V(0, 9, 0));
         foreach (var s in new[] { -1f, 1f })
-            Part("Arm", body, Meshes.Capsule(0.75f, 5, 10), Mat(Skin), V(s * 2.9f, 8.6f, 0), V(0, 0, s * 25));
+            Part("Arm", body, Meshes.Capsule(0.75f, 5, 10), Mat(Palette.Skin), V(s * 2.9f, 8.6f, 0), V(0, 0, s * 25));
         var head = Group("Head", body, V(0, 13.4f, 0));
-        Part("Face", head, Meshes.Sphere(3.3f, 24), Mat(Skin), Vector3.Zero);
+        Part("Face", head, Meshes.Sphere(3.3f, 24), Mat(Palette.Skin), Vector3.Zero);
         var hair = Mat(new SKColor(0xE8, 0xA0, 0x3C));
         Part("Hair", head, Meshes.Sphere(3.55f, 24), hair, V(0, 0.8f, 0.7f), V(-20, 0, 0), V(1, 0.9f, 1));
         foreach (var s in new[] { -1f, 1f })

@@ -1,9 +1,8 @@
 using CakeStudio.Game.Art;
-using CakeStudio.Game.Decorating;
 using CakeStudio.Platform;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Scenes;
+namespace CakeStudio.Game.Decorating;
 
 /// <summary>
 /// The decorating table's tools, added to the scene around its blend cake: the cutting knife, the cream knife,
@@ -53,7 +52,7 @@ public static class DecoratingToolsScene
         c.CompleteModeConfetties = FinishConfetti(place);
         var done = new GameObject("BlendCakeCompleteVfx");
         done.transform.position = place + new Vector3(0, 0.55f, 0);
-        TableArt.Sparkles(done, 0.35f, 40);
+        DecoratingArt.Sparkles(done, 0.35f, 40);
         done.SetActive(false);
         c.blendCakeComplete_vfx = done;
     }
@@ -385,7 +384,7 @@ public static class DecoratingToolsScene
         var go = new GameObject("CompleteModeConfetties");
         go.transform.position = place + new Vector3(0.3f, 1.5f, 0);
         // the shop's confetti in the table's metres, and a good deal more of it
-        var ps = ShopArt.Confetti(go, UiSprites.Confetti[0], new Vector3(1.6f, 0.1f, 2.4f), unit: 0.01f, amount: 1.5f);
+        var ps = Confetti(go, UiSprites.Confetti[0], new Vector3(1.6f, 0.1f, 2.4f), unit: 0.01f, amount: 1.5f);
         go.SetActive(false);
         return ps;
     }

@@ -1,5 +1,4 @@
 using CakeStudio.Game;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 using CakeStudio.Tests.Autoplay;
@@ -7,7 +6,7 @@ using CakeStudio.Tests.Autoplay;
 namespace CakeStudio.Tests.Decorating;
 
 /// <summary>The player bot plays the table to its end, headless, as the command line runs it.</summary>
-public class TableBotTests
+public class DecoratingBotTests
 {
     static (int code, string stop, List<string> log) Play(AdsMode ads, int? seed = null, Func<HeadlessHost, GameSession, IInputSource> input = null, int removeAds = 0)
     {

@@ -1,10 +1,9 @@
 using CakeStudio.Game.Art;
-using CakeStudio.Game.Engagement;
 using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Scenes;
+namespace CakeStudio.Game.Engagement;
 
 /// <summary>The share button and the rating dialog, ready for any scene: one line in a scene builder.</summary>
 public static class EngagementKit

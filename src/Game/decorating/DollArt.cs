@@ -1,9 +1,10 @@
+using CakeStudio.Game.Art;
 using System.Collections.Concurrent;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
 
-namespace CakeStudio.Game.Art;
+namespace CakeStudio.Game.Decorating;
 
 /// <summary>
 /// The doll of the decorating table: a friendly little girl with a big head, big shining eyes, rosy cheeks
@@ -191,18 +192,6 @@ public static class DollArt
         for (int i = 0; i < m.uv.Length; i++)
             m.uv[i] = new Vector2(r.u0 + m.uv[i].X * (r.u1 - r.u0), r.v0 + m.uv[i].Y * (r.v1 - r.v0));
         return m;
-    }
-
-    static void KeepTriangles(Mesh m, Func<Vector3, bool> keep)
-    {
-        var kept = new List<int>(m.triangles.Length);
-        for (int i = 0; i + 2 < m.triangles.Length; i += 3)
-        {
-            var c = (m.vertices[m.triangles[i]] + m.vertices[m.triangles[i + 1]] + m.vertices[m.triangles[i + 2]]) / 3;
-            if (keep(c)) kept.AddRange(new[] { m.triangles[i], m.triangles[i + 1], m.triangles[i + 2] });
-        }
-        m.triangles = kept.ToArray();
-        m.MarkChanged();
     }
 
     public static Mesh Merge(string name, List<Mesh> parts)

@@ -1,11 +1,11 @@
 using CakeStudio.Game.Art;
-using CakeStudio.Game.Shop;
+using CakeStudio.Game.Kitchen;
 using CakeStudio.Platform;
 using SkiaSharp;
-using static CakeStudio.Game.Art.ShopArt;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Shop.ShopArt;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Scenes;
+namespace CakeStudio.Game.Shop;
 
 /// <summary>
 /// The shop: a bright little store with a shelf of baking things, a bear at the till who opens the shop,
@@ -110,7 +110,7 @@ public static class ShopingScene
         for (int i = 0; i < 17; i++)
         {
             float x = -240 + i * 30, sag = 8 * MathF.Sin(MathF.PI * ((i % 6) + 0.5f) / 6);
-            Part("Flag", room, Pennant(22, 26, 1), Mat(flags[i % flags.Length]), new Vector3(x, 212 - sag, 156));
+            Part("Flag", room, Meshes.Pennant(22, 26, 1), Mat(flags[i % flags.Length]), new Vector3(x, 212 - sag, 156));
         }
 
         // a window with sky and clouds to the right of the shelf

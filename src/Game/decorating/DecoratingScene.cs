@@ -1,11 +1,10 @@
 using CakeStudio.Game.Art;
-using CakeStudio.Game.Decorating;
+using CakeStudio.Game.Engagement;
 using CakeStudio.Platform;
 using SkiaSharp;
-using static CakeStudio.Game.Art.ShopArt;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Scenes;
+namespace CakeStudio.Game.Decorating;
 
 /// <summary>
 /// The decorating table: a pink room, a long table with a gingham cloth, the cake stand sliding in from the
@@ -13,7 +12,7 @@ namespace CakeStudio.Game.Scenes;
 /// once the cake is stacked. The camera looks along +x across the table; its stations are the ones the
 /// controller moves it to. Screen right is world -z.
 /// </summary>
-public static class CakeDecorationScene
+public static class DecoratingScene
 {
     public const int Layers = 3;
 
@@ -83,7 +82,7 @@ public static class CakeDecorationScene
     static MeshRenderer Room()
     {
         var room = Group("Room", null, Vector3.Zero);
-        var paper = Mat(Color.white, TableArt.Wallpaper);
+        var paper = Mat(Color.white, DecoratingArt.Wallpaper);
         paper.mainTextureScale = new Vector2(5, 2.5f);
         var wall = Part("Wall", room, Meshes.Quad(16, 8), paper, new Vector3(-2.2f, 0.6f, -0.4f), new Vector3(0, 90, 0));
         var floor = Mat(Palette.Wood.Shade(0.2f));
@@ -117,11 +116,11 @@ public static class CakeDecorationScene
         for (int i = 0; i < 15; i++)
         {
             float z = 4.2f - i * 0.6f, sag = 0.12f * MathF.Sin(MathF.PI * ((i % 5) + 0.5f) / 5);
-            Part("Flag", room, Pennant(0.34f, 0.42f, 0.015f), Mat(flags[i % flags.Length]), new Vector3(-2.25f, 2.0f - sag, z), new Vector3(0, 90, 0));
+            Part("Flag", room, Meshes.Pennant(0.34f, 0.42f, 0.015f), Mat(flags[i % flags.Length]), new Vector3(-2.25f, 2.0f - sag, z), new Vector3(0, 90, 0));
         }
 
         // the table: a long top with a gingham cloth, which a stray tap can hit (it has a collider)
-        var cloth = Mat(Color.white, TableArt.Tablecloth);
+        var cloth = Mat(Color.white, DecoratingArt.Tablecloth);
         cloth.mainTextureScale = new Vector2(9, 3);
         var table = Part("Table", room, Meshes.RoundedBox(new Vector3(4.6f, 0.12f, 15f), 0.05f, 2), cloth, new Vector3(-5.3f, TableTop - 0.06f, -0.2f));
         table.AddComponent<BoxCollider>().size = new Vector3(4.6f, 0.12f, 15f);
@@ -136,31 +135,31 @@ public static class CakeDecorationScene
         // the stand with the cake and the doll settles a little at the finish, within its place on the table
         var place = Group("CakePlace", null, CakePlace);
         var holder = Group("CakeStandWithGirls", place, Vector3.Zero);
-        var stand = Part("CakeStand", holder, TableArt.Stand(), Mat(Color.Hex(0xFFF3F8), null, 0.15f), StandStart);
+        var stand = Part("CakeStand", holder, DecoratingArt.Stand(), Mat(Color.Hex(0xFFF3F8), null, 0.15f), StandStart);
         Part("Rim", stand.transform, Meshes.Torus(0.63f, 0.018f, 56, 10), Mat(Palette.HotPink), new Vector3(0, 0.185f, 0));
 
-        var stack = Group("CakeStack", stand.transform, new Vector3(0, TableArt.StandHeight, 0));
+        var stack = Group("CakeStack", stand.transform, new Vector3(0, DecoratingArt.StandHeight, 0));
         var turn = stack.gameObject.AddComponent<CakeStack>();
         turn.IsRotationSeriveActive = true;
         turn.enabled = false;
 
         var parent = Group("CakeStackParent", stack, Vector3.Zero);
-        var layerMat = Mat(Color.white, TableArt.Sponge);
-        var layerMesh = TableArt.Layer();
+        var layerMat = Mat(Color.white, DecoratingArt.Sponge);
+        var layerMesh = DecoratingArt.Layer();
         var onStand = new GameObject[layers];
         for (int i = 0; i < layers; i++)
         {
-            onStand[i] = Part("Layer" + (i + 1), parent, layerMesh, layerMat, new Vector3(0, TableArt.LayerHeight * (i + 0.5f), 0));
+            onStand[i] = Part("Layer" + (i + 1), parent, layerMesh, layerMat, new Vector3(0, DecoratingArt.LayerHeight * (i + 0.5f), 0));
             onStand[i].SetActive(false);
         }
 
         var blend = new GameObject("BlendCake") { tag = "cake" };
         blend.transform.SetParent(stack, false);
         var smr = blend.AddComponent<SkinnedMeshRenderer>();
-        smr.sharedMesh = TableArt.BlendCake(layers, DollWaist);
-        smr.sharedMaterial = Mat(Color.white, TableArt.BlendCakeTexture);
+        smr.sharedMesh = DecoratingArt.BlendCake(layers, DollWaist);
+        smr.sharedMaterial = Mat(Color.white, DecoratingArt.BlendCakeTexture);
         var col = blend.AddComponent<MeshCollider>();
-        col.sharedMesh = TableArt.BlendCake(layers, DollWaist);
+        col.sharedMesh = DecoratingArt.BlendCake(layers, DollWaist);
         col.enabled = false;
         blend.AddComponent<CakeStack>().IsRotationSeriveActive = false;
         blend.SetActive(false);
@@ -182,21 +181,21 @@ public static class CakeDecorationScene
         tin.transform.position = TinStart;
         tin.transform.eulerAngles = new Vector3(0, 180, 0);   // its z runs from the tin's spot towards the stand
         tin.transform.localScale = new Vector3(TinScale);
-        var mesh = TableArt.InUnitsOf(TableArt.Tin(), TinScale);
+        var mesh = DecoratingArt.InUnitsOf(DecoratingArt.Tin(), TinScale);
         tin.AddComponent<MeshFilter>().sharedMesh = mesh;
         tin.AddComponent<MeshRenderer>().sharedMaterial = Mat(Color.Hex(0xD8DEE8), null, 0.55f);
         tin.AddComponent<MeshCollider>().sharedMesh = mesh;
 
-        var layerMat = Mat(Color.white, TableArt.Sponge);
-        var layerMesh = TableArt.Layer();
+        var layerMat = Mat(Color.white, DecoratingArt.Sponge);
+        var layerMesh = DecoratingArt.Layer();
         var over = new Vector3[layers];
-        float inTin = (0.025f + TableArt.LayerHeight / 2) / TinScale;
+        float inTin = (0.025f + DecoratingArt.LayerHeight / 2) / TinScale;
         for (int i = 0; i < layers; i++)
         {
             var layer = Part("BakedLayer" + (i + 1), tin.transform, layerMesh, layerMat, new Vector3(0, inTin, 0), default, new Vector3(1f / TinScale));
             layer.SetActive(i == 0);
             // lifted to its own height on the stack and half way across; the second step slides it onto the stack
-            float y = TableArt.StandHeight + TableArt.LayerHeight * (i + 0.5f);
+            float y = DecoratingArt.StandHeight + DecoratingArt.LayerHeight * (i + 0.5f);
             over[i] = new Vector3(0, y / TinScale, 6.5f);
         }
         ctrl.backCakePane = tin;
@@ -209,7 +208,7 @@ public static class CakeDecorationScene
     static void DollOnCake(DecoratingScripController ctrl)
     {
         var stand = ctrl.cakeStand.transform;
-        var girls = Group("Girls", stand, new Vector3(0, TableArt.StandHeight + TableArt.LayerHeight * Layers - 0.02f, 0), new Vector3(0, 90, 0));
+        var girls = Group("Girls", stand, new Vector3(0, DecoratingArt.StandHeight + DecoratingArt.LayerHeight * Layers - 0.02f, 0), new Vector3(0, 90, 0));
         girls.localScale = DecoratingScripController.DollScale * 0.08f;
         var s = DecoratingScripController.DollScale;
         var model = Group("Model", girls, Vector3.Zero);
@@ -309,14 +308,14 @@ public static class CakeDecorationScene
         var fx = new GameObject("Sparkles");
         fx.transform.SetParent(parent, false);
         fx.transform.localPosition = at;
-        TableArt.Sparkles(fx, size, count, playOnAwake: false);
+        DecoratingArt.Sparkles(fx, size, count, playOnAwake: false);
         fx.transform.SetAsFirstSibling();
     }
 
     static GameObject PickEffect()
     {
         var fx = GameObject.CreateTemplate("itemselectVfx");
-        TableArt.Sparkles(fx, 0.12f, 26);
+        DecoratingArt.Sparkles(fx, 0.12f, 26);
         return fx;
     }
 

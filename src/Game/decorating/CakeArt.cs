@@ -1,8 +1,9 @@
+using CakeStudio.Game.Art;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
 
-namespace CakeStudio.Game.Art;
+namespace CakeStudio.Game.Decorating;
 
 /// <summary>
 /// The decorating table's cake and tools: the blend cake (stacked layers that the knife carves into a bell

@@ -1,11 +1,10 @@
 using CakeStudio.Game.Art;
-using CakeStudio.Game.Prototype;
 using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
-using static CakeStudio.Game.Art.FreeDecorationArt;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Prototype.FreeDecorationArt;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Scenes;
+namespace CakeStudio.Game.Prototype;
 
 /// <summary>
 /// The free decorating room: a cake on a slowly turning turntable. A doll walks in and is tapped onto the

@@ -1,9 +1,10 @@
+using CakeStudio.Game.Art;
 using System.Collections.Concurrent;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
 
-namespace CakeStudio.Game.Art;
+namespace CakeStudio.Game.Engagement;
 
 /// <summary>
 /// Pictures of the app's own cards: the share panel (2000 x 960 card, photo frame, open-picture and copy

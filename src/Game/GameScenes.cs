@@ -1,6 +1,11 @@
+using CakeStudio.Game.Decorating;
+using CakeStudio.Game.Kitchen;
+using CakeStudio.Game.Prototype;
+using CakeStudio.Game.Shell;
+using CakeStudio.Game.Shop;
 using CakeStudio.Platform;
 
-namespace CakeStudio.Game.Scenes;
+namespace CakeStudio.Game;
 
 /// <summary>The four scenes of the game, by the names the engine knows them.</summary>
 public static class GameScenes
@@ -26,7 +31,7 @@ public static class GameScenes
         world.scenes.Register(MainMenu, () => MainMenueScene.Build(aroundTheGame));
         world.scenes.Register(Shop, ShopingScene.Build);
         world.scenes.Register(Kitchen, MixingScene.Build);
-        world.scenes.Register(Decorating, CakeDecorationScene.Build);
+        world.scenes.Register(Decorating, DecoratingScene.Build);
         world.scenes.Register(FreeDecoration, FreeDecorationScene.Build);
     }
 }

@@ -1,8 +1,10 @@
+using CakeStudio.Game.Art;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Art;
+namespace CakeStudio.Game.Shop;
 
 /// <summary>
 /// The shop's own art, built from the kit's meshes and textures: the ingredient packs, the shelf, the
@@ -11,84 +13,16 @@ namespace CakeStudio.Game.Art;
 /// </summary>
 public static class ShopArt
 {
-    // ---- parts -------------------------------------------------------------------------------------
-
-    public static Material Mat(Color c, Texture2D tex = null, float metallic = 0f)
-    {
-        var m = new Material { color = c, mainTexture = tex };
-        if (metallic > 0f) m.metallic = metallic;
-        return m;
-    }
-
-    public static Material Mat(SKColor c, Texture2D tex = null, float metallic = 0f) => Mat(c.ToColor(), tex, metallic);
-
-    /// <summary>An empty object under <paramref name="parent"/> (null: the scene root).</summary>
-    public static Transform Group(string name, Transform parent, Vector3 localPos, Vector3 euler = default)
-    {
-        var t = new GameObject(name).transform;
-        if (parent != null) t.SetParent(parent, false);
-        t.localPosition = localPos;
-        t.localEulerAngles = euler;
-        return t;
-    }
-
-    /// <summary>A drawn part: mesh and material on a new object under <paramref name="parent"/>.</summary>
-    public static GameObject Part(string name, Transform parent, Mesh mesh, Material mat, Vector3 localPos, Vector3 euler = default, Vector3? scale = null)
-    {
-        var t = Group(name, parent, localPos, euler);
-        t.localScale = scale ?? Vector3.One;
-        t.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
-        t.gameObject.AddComponent<MeshRenderer>().sharedMaterial = mat;
-        return t.gameObject;
-    }
-
     static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     // ---- meshes ------------------------------------------------------------------------------------
-
-    /// <summary>A flat-shaded convex solid from its faces (each a convex polygon; winding is fixed here).</summary>
-    public static Mesh Convex(string name, params Vector3[][] faces)
-    {
-        var centre = Vector3.Zero;
-        int n = 0;
-        foreach (var f in faces) foreach (var p in f) { centre += p; n++; }
-        centre /= n;
-        var verts = new List<Vector3>(); var norms = new List<Vector3>(); var uvs = new List<Vector2>(); var tris = new List<int>();
-        foreach (var face in faces)
-        {
-            var f = face;
-            var fc = f.Aggregate(Vector3.Zero, (a, b) => a + b) / f.Length;
-            var normal = Vector3.Normalize(Vector3.Cross(f[1] - f[0], f[2] - f[0]));
-            if (Vector3.Dot(normal, fc - centre) < 0) { f = f.Reverse().ToArray(); normal = -normal; }
-            var u = Vector3.Normalize(f[1] - f[0]);
-            var v = Vector3.Cross(normal, u);
-            int start = verts.Count;
-            float minU = f.Min(p => Vector3.Dot(p, u)), maxU = f.Max(p => Vector3.Dot(p, u));
-            float minV = f.Min(p => Vector3.Dot(p, v)), maxV = f.Max(p => Vector3.Dot(p, v));
-            foreach (var p in f)
-            {
-                verts.Add(p); norms.Add(normal);
-                uvs.Add(new Vector2((Vector3.Dot(p, u) - minU) / Math.Max(maxU - minU, 1e-6f), (Vector3.Dot(p, v) - minV) / Math.Max(maxV - minV, 1e-6f)));
-            }
-            for (int i = 1; i + 1 < f.Length; i++) { tris.Add(start); tris.Add(start + i); tris.Add(start + i + 1); }
-        }
-        return new Mesh { name = name, vertices = verts.ToArray(), normals = norms.ToArray(), uv = uvs.ToArray(), triangles = tris.ToArray() };
-    }
 
     /// <summary>A roof of width w (x), depth d (z) and height h, its ridge along x, base on y = 0.</summary>
     public static Mesh Gable(float w, float d, float h)
     {
         float x = w / 2, z = d / 2;
         Vector3 a = V(-x, 0, -z), b = V(x, 0, -z), c = V(x, 0, z), e = V(-x, 0, z), r0 = V(-x, h, 0), r1 = V(x, h, 0);
-        return Convex("Gable", new[] { a, b, r1, r0 }, new[] { e, c, r1, r0 }, new[] { a, r0, e }, new[] { b, r1, c }, new[] { a, b, c, e });
-    }
-
-    /// <summary>A triangular flag hanging from its top edge (on y = 0), thickness t.</summary>
-    public static Mesh Pennant(float w, float h, float t)
-    {
-        float x = w / 2, z = t / 2;
-        Vector3 a = V(-x, 0, -z), b = V(x, 0, -z), c = V(0, -h, -z), a2 = V(-x, 0, z), b2 = V(x, 0, z), c2 = V(0, -h, z);
-        return Convex("Pennant", new[] { a, b, c }, new[] { a2, b2, c2 }, new[] { a, b, b2, a2 }, new[] { b, c, c2, b2 }, new[] { c, a, a2, c2 });
+        return Meshes.Convex("Gable", new[] { a, b, r1, r0 }, new[] { e, c, r1, r0 }, new[] { a, r0, e }, new[] { b, r1, c }, new[] { a, b, c, e });
     }
 
     // ---- ingredient packs: each is centred on the parent's origin; the builder returns its size --------
@@ -258,22 +192,7 @@ public static class ShopArt
 
     // ---- characters ---------------------------------------------------------------------------------
 
-    internal static readonly SKColor Skin = new(0xFF, 0xD8, 0xBE);
     static readonly SKColor Fur = new(0xC9, 0x8B, 0x5A);
-
-    // two dark eyes with shines, on a head of radius r facing -z
-    internal static void Face(Transform head, float r, SKColor cheeks, bool smile = true)
-    {
-        var dark = Mat(new SKColor(0x3A, 0x26, 0x30));
-        var shine = Mat(Color.white);
-        for (int s = -1; s <= 1; s += 2)
-        {
-            Part("Eye", head, Meshes.Sphere(r * 0.12f, 12), dark, V(s * r * 0.36f, r * 0.08f, -r * 0.9f), default, V(1, 1.25f, 0.6f));
-            Part("Shine", head, Meshes.Sphere(r * 0.045f, 8), shine, V(s * r * 0.36f + r * 0.04f, r * 0.16f, -r * 0.97f));
-            Part("Cheek", head, Meshes.Sphere(r * 0.14f, 12), Mat(cheeks), V(s * r * 0.58f, -r * 0.2f, -r * 0.75f), default, V(1, 0.7f, 0.4f));
-        }
-        if (smile) Part("Mouth", head, Meshes.Sphere(r * 0.11f, 12), Mat(Palette.Berry), V(0, -r * 0.32f, -r * 0.92f), default, V(1.5f, 0.8f, 0.5f));
-    }
 
     /// <summary>How far in front of the shopper's feet, at shoulder height, her hands hold the cart.</summary>
     public const float ShopperReach = 24;
@@ -301,10 +220,10 @@ public static class ShopArt
         {
             var arm = Group(name, body, V(x, 72, 0), V(90, 0, 0));   // straight forward, level with the shoulder
             Part("Sleeve", arm, Meshes.Capsule(5, 30, 12), Mat(Palette.Coral), V(0, -13, 0));
-            Part("Hand", arm, Meshes.Sphere(5, 12), Mat(Skin), V(0, -28, 0));
+            Part("Hand", arm, Meshes.Sphere(5, 12), Mat(Palette.Skin), V(0, -28, 0));
         }
         var head = Group("Head", body, V(0, 100, 0), V(0, lookBack, 0));
-        Part("Face", head, Meshes.Sphere(20, 32), Mat(Skin), Vector3.Zero);
+        Part("Face", head, Meshes.Sphere(20, 32), Mat(Palette.Skin), Vector3.Zero);
         var hair = Mat(new SKColor(0x8A, 0x4E, 0x2E));
         Part("Hair", head, Meshes.Sphere(21.5f, 32), hair, V(0, 5, 5), V(-20, 0, 0), V(1, 0.85f, 1));
         Part("Fringe", head, Meshes.Capsule(5, 26, 12), hair, V(0, 12, -17), V(0, 0, 90));
@@ -391,54 +310,5 @@ public static class ShopArt
         var anim = root.gameObject.AddComponent<Animator>();
         anim.runtimeAnimatorController = walkCtrl;
         return anim;
-    }
-
-    // ---- effects -----------------------------------------------------------------------------------
-
-    /// <summary>A short burst of golden and pink sparkles around its object, gone within a second.</summary>
-    public static ParticleSystem SparkleBurst(GameObject go)
-    {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.sprite = UiSprites.Sparkle;
-        var m = ps.main;
-        m.loop = false; m.duration = 0.3f; m.maxParticles = 40;
-        m.startLifetime = new FloatRange(0.45f, 0.8f);
-        m.startSpeed = new FloatRange(35f, 80f);
-        m.startSize = new FloatRange(5f, 10f);
-        m.rotationSpeed = new FloatRange(-3f, 3f);
-        m.startColor = ParticleColor.Palette(Palette.Lemon.ToColor(), Color.white, Palette.Pink.ToColor(), Palette.Butter.ToColor());
-        m.simulationSpace = ParticleSimulationSpace.World;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.bursts = new[] { new Burst(0f, 26) };
-        ps.shape.shapeType = ParticleShapeType.Sphere;
-        ps.shape.radius = 6f;
-        ps.sizeOverLifetime.enabled = true; ps.sizeOverLifetime.start = 1f; ps.sizeOverLifetime.end = 0.1f;
-        ps.colorOverLifetime.enabled = true; ps.colorOverLifetime.start = Color.white; ps.colorOverLifetime.end = new Color(1, 1, 1, 0);
-        return ps;
-    }
-
-    /// <summary>Confetti of one piece shape raining from a wide box above, playing as soon as it is shown.
-    /// <paramref name="unit"/> scales speeds, sizes and fall to the scene's units (1 for the shop's centimetres);
-    /// <paramref name="amount"/> scales how many pieces fall.</summary>
-    public static ParticleSystem Confetti(GameObject go, Sprite piece, Vector3 area, float unit = 1f, float amount = 1f)
-    {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.sprite = piece;
-        var m = ps.main;
-        m.loop = true; m.duration = 2f; m.maxParticles = (int)(160 * amount);
-        m.startLifetime = new FloatRange(2.5f, 3.5f);
-        m.startSpeed = new FloatRange(-40f * unit, -10f * unit);
-        m.startSize = new FloatRange(5f * unit, 8f * unit);
-        m.startRotation = new FloatRange(0f, 6.28f);
-        m.rotationSpeed = new FloatRange(-4f, 4f);
-        m.gravityModifier = 5f * unit;
-        m.startColor = ParticleColor.Palette(Palette.Candy.Select(c => c.ToColor()).ToArray());
-        m.simulationSpace = ParticleSimulationSpace.World;
-        ps.emission.rateOverTime = 35f * amount;
-        ps.emission.bursts = new[] { new Burst(0f, (int)(40 * amount)) };
-        ps.shape.shapeType = ParticleShapeType.Box;
-        ps.shape.axis = ParticleShapeAxis.Up;
-        ps.shape.boxSize = area;
-        return ps;
     }
 }

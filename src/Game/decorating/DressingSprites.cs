@@ -1,9 +1,10 @@
+using CakeStudio.Game.Art;
 using System.Collections.Concurrent;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
 
-namespace CakeStudio.Game.Art;
+namespace CakeStudio.Game.Decorating;
 
 /// <summary>
 /// The doll dialog's pictures: its panel, the four category tabs (a dress, an eye, a hairbrush, lips), one

@@ -1,12 +1,12 @@
+using CakeStudio.Game;
 using CakeStudio.Game.Decorating;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 
 namespace CakeStudio.Tests.Decorating;
 
 /// <summary>The decorating table on a headless host with its own settings file, and what the tests look at in it.</summary>
-sealed class TableKit : IDisposable
+sealed class DecoratingKit : IDisposable
 {
     public const float Frame = HeadlessHost.FrameTime;
     public const float OneFrame = Frame + 1e-4f;
@@ -15,10 +15,10 @@ sealed class TableKit : IDisposable
     public HeadlessHost host => game.host;
     public World world => game.world;
 
-    public TableKit(int layers = CakeDecorationScene.Layers, AdsMode ads = AdsMode.Demo, Action<SettingsStore> settings = null)
+    public DecoratingKit(int layers = DecoratingScene.Layers, AdsMode ads = AdsMode.Demo, Action<SettingsStore> settings = null)
     {
         game = new GameFixture(ads, settings);
-        world.scenes.Register(GameScenes.Decorating, () => CakeDecorationScene.Build(layers));
+        world.scenes.Register(GameScenes.Decorating, () => DecoratingScene.Build(layers));
         game.Load(GameScenes.Decorating);
     }
 

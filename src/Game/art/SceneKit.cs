@@ -1,11 +1,12 @@
 using CakeStudio.Game.Ads;
-using CakeStudio.Game.Art;
 using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
+using SkiaSharp;
 
-namespace CakeStudio.Game.Scenes;
+namespace CakeStudio.Game.Art;
 
-/// <summary>Building blocks every scene builder uses: canvases, images, buttons, the loading panel, sound.</summary>
+/// <summary>Building blocks every scene builder uses: canvases, images, buttons, the loading panel, sound, cameras and
+/// lights, 3D parts and the sparkle and confetti effects.</summary>
 public static class SceneKit
 {
     public static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -194,5 +195,99 @@ public static class SceneKit
         tap.clip = AnimationClip.Tap(0.12f, 0.7f);
         img.gameObject.SetActive(false);
         return img.gameObject;
+    }
+
+    // ---- 3D parts ---------------------------------------------------------------------------------
+
+    public static Material Mat(Color c, Texture2D tex = null, float metallic = 0f)
+    {
+        var m = new Material { color = c, mainTexture = tex };
+        if (metallic > 0f) m.metallic = metallic;
+        return m;
+    }
+
+    public static Material Mat(SKColor c, Texture2D tex = null, float metallic = 0f) => Mat(c.ToColor(), tex, metallic);
+
+    /// <summary>An empty object under <paramref name="parent"/> (null: the scene root).</summary>
+    public static Transform Group(string name, Transform parent, Vector3 localPos, Vector3 euler = default)
+    {
+        var t = new GameObject(name).transform;
+        if (parent != null) t.SetParent(parent, false);
+        t.localPosition = localPos;
+        t.localEulerAngles = euler;
+        return t;
+    }
+
+    /// <summary>A drawn part: mesh and material on a new object under <paramref name="parent"/>.</summary>
+    public static GameObject Part(string name, Transform parent, Mesh mesh, Material mat, Vector3 localPos, Vector3 euler = default, Vector3? scale = null)
+    {
+        var t = Group(name, parent, localPos, euler);
+        t.localScale = scale ?? Vector3.One;
+        t.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
+        t.gameObject.AddComponent<MeshRenderer>().sharedMaterial = mat;
+        return t.gameObject;
+    }
+
+    /// <summary>Two dark eyes with shines, cheeks and (unless told) a smile, on a 3D head of radius r facing -z.</summary>
+    public static void Face(Transform head, float r, SKColor cheeks, bool smile = true)
+    {
+        var dark = Mat(new SKColor(0x3A, 0x26, 0x30));
+        var shine = Mat(Color.white);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            Part("Eye", head, Meshes.Sphere(r * 0.12f, 12), dark, new Vector3(s * r * 0.36f, r * 0.08f, -r * 0.9f), default, new Vector3(1, 1.25f, 0.6f));
+            Part("Shine", head, Meshes.Sphere(r * 0.045f, 8), shine, new Vector3(s * r * 0.36f + r * 0.04f, r * 0.16f, -r * 0.97f));
+            Part("Cheek", head, Meshes.Sphere(r * 0.14f, 12), Mat(cheeks), new Vector3(s * r * 0.58f, -r * 0.2f, -r * 0.75f), default, new Vector3(1, 0.7f, 0.4f));
+        }
+        if (smile) Part("Mouth", head, Meshes.Sphere(r * 0.11f, 12), Mat(Palette.Berry), new Vector3(0, -r * 0.32f, -r * 0.92f), default, new Vector3(1.5f, 0.8f, 0.5f));
+    }
+
+    // ---- effects -----------------------------------------------------------------------------------
+
+    /// <summary>A short burst of golden and pink sparkles around its object, gone within a second.</summary>
+    public static ParticleSystem SparkleBurst(GameObject go)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.sprite = UiSprites.Sparkle;
+        var m = ps.main;
+        m.loop = false; m.duration = 0.3f; m.maxParticles = 40;
+        m.startLifetime = new FloatRange(0.45f, 0.8f);
+        m.startSpeed = new FloatRange(35f, 80f);
+        m.startSize = new FloatRange(5f, 10f);
+        m.rotationSpeed = new FloatRange(-3f, 3f);
+        m.startColor = ParticleColor.Palette(Palette.Lemon.ToColor(), Color.white, Palette.Pink.ToColor(), Palette.Butter.ToColor());
+        m.simulationSpace = ParticleSimulationSpace.World;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.bursts = new[] { new Burst(0f, 26) };
+        ps.shape.shapeType = ParticleShapeType.Sphere;
+        ps.shape.radius = 6f;
+        ps.sizeOverLifetime.enabled = true; ps.sizeOverLifetime.start = 1f; ps.sizeOverLifetime.end = 0.1f;
+        ps.colorOverLifetime.enabled = true; ps.colorOverLifetime.start = Color.white; ps.colorOverLifetime.end = new Color(1, 1, 1, 0);
+        return ps;
+    }
+
+    /// <summary>Confetti of one piece shape raining from a wide box above, playing as soon as it is shown.
+    /// <paramref name="unit"/> scales speeds, sizes and fall to the scene's units (1 for the shop's centimetres);
+    /// <paramref name="amount"/> scales how many pieces fall.</summary>
+    public static ParticleSystem Confetti(GameObject go, Sprite piece, Vector3 area, float unit = 1f, float amount = 1f)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.sprite = piece;
+        var m = ps.main;
+        m.loop = true; m.duration = 2f; m.maxParticles = (int)(160 * amount);
+        m.startLifetime = new FloatRange(2.5f, 3.5f);
+        m.startSpeed = new FloatRange(-40f * unit, -10f * unit);
+        m.startSize = new FloatRange(5f * unit, 8f * unit);
+        m.startRotation = new FloatRange(0f, 6.28f);
+        m.rotationSpeed = new FloatRange(-4f, 4f);
+        m.gravityModifier = 5f * unit;
+        m.startColor = ParticleColor.Palette(Palette.Candy.Select(c => c.ToColor()).ToArray());
+        m.simulationSpace = ParticleSimulationSpace.World;
+        ps.emission.rateOverTime = 35f * amount;
+        ps.emission.bursts = new[] { new Burst(0f, (int)(40 * amount)) };
+        ps.shape.shapeType = ParticleShapeType.Box;
+        ps.shape.axis = ParticleShapeAxis.Up;
+        ps.shape.boxSize = area;
+        return ps;
     }
 }

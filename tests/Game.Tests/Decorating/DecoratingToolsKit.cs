@@ -1,7 +1,6 @@
 using CakeStudio.Game;
 using CakeStudio.Game.Autoplay;
 using CakeStudio.Game.Decorating;
-using CakeStudio.Game.Scenes;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Tests.Decorating;
@@ -10,14 +9,14 @@ namespace CakeStudio.Tests.Decorating;
 /// The decorating table on a headless host, brought to a tool's stage by the player bot (pointer input only),
 /// then handed to the test's own scripted pointer.
 /// </summary>
-sealed class ToolsKit : IDisposable
+sealed class DecoratingToolsKit : IDisposable
 {
     public readonly GameFixture fx;
     public HeadlessHost host => fx.host;
     public World world => fx.world;
     public DecoratingScripController c => DecoratingScripController.INSTANCE;
 
-    public ToolsKit(Action<SettingsStore> settings = null)
+    public DecoratingToolsKit(Action<SettingsStore> settings = null)
     {
         fx = new GameFixture(settings: settings);
         fx.Load(GameScenes.Decorating);

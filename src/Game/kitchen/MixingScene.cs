@@ -1,12 +1,11 @@
 using CakeStudio.Game.Art;
-using CakeStudio.Game.Kitchen;
 using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
 using SkiaSharp;
-using static CakeStudio.Game.Art.ShopArt;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Shop.ShopArt;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Scenes;
+namespace CakeStudio.Game.Kitchen;
 
 /// <summary>
 /// The kitchen: a sunny counter with the mixing bowl in the middle, the packs from the shop around it, the

@@ -1,9 +1,10 @@
+using CakeStudio.Game.Art;
 using System.Collections.Concurrent;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
 
-namespace CakeStudio.Game.Art;
+namespace CakeStudio.Game.Ads;
 
 /// <summary>
 /// The house ads of the desktop ad stand-in, drawn once on first use and cached: three full-screen cards

@@ -1,9 +1,10 @@
+using CakeStudio.Game.Art;
 using System.Collections.Concurrent;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
 
-namespace CakeStudio.Game.Art;
+namespace CakeStudio.Game.Prototype;
 
 /// <summary>
 /// The free decorating room's buttons, drawn once on first use: a tile for each topping, the cream button,

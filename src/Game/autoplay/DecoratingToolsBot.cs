@@ -1,4 +1,4 @@
-using CakeStudio.Game.Scenes;
+using CakeStudio.Game.Decorating;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Game.Autoplay;
@@ -10,7 +10,7 @@ namespace CakeStudio.Game.Autoplay;
 /// until next shows, press next, then share the finished cake, close the share panel and go home.
 /// It reads only what is on screen: objects by name, whether they show, and where.
 /// </summary>
-public sealed class CakeToolsBot : BotScene
+public sealed class DecoratingToolsBot : BotScene
 {
     World world;
     int sceneLoad;
@@ -35,7 +35,7 @@ public sealed class CakeToolsBot : BotScene
     }
 
     /// <summary>One look at the table and one thing done; false when nothing of the tools' stages is showing.</summary>
-    public static bool Act(PlayerBot bot, CakeToolsBot state)
+    public static bool Act(PlayerBot bot, DecoratingToolsBot state)
     {
         var share = BotUi.FindActive("ShareButton");
         if (share != null)

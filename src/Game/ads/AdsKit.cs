@@ -1,9 +1,7 @@
-using CakeStudio.Game.Ads;
-using CakeStudio.Game.Art;
 using CakeStudio.Platform;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Scenes;
+namespace CakeStudio.Game.Ads;
 
 /// <summary>The ad components a scene may hold besides the ad manager.</summary>
 public static class AdsKit

@@ -1,9 +1,11 @@
+using CakeStudio.Game.Ads;
 using CakeStudio.Game.Art;
-using CakeStudio.Game.Shell;
+using CakeStudio.Game.Engagement;
+using CakeStudio.Game.Prototype;
 using CakeStudio.Platform;
-using static CakeStudio.Game.Scenes.SceneKit;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Scenes;
+namespace CakeStudio.Game.Shell;
 
 /// <summary>
 /// The main menu: title, play, privacy policy, music, sounds, the ad manager and the loading panel; and

@@ -1,9 +1,10 @@
+using CakeStudio.Game.Art;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
-using static CakeStudio.Game.Art.ShopArt;
+using static CakeStudio.Game.Art.SceneKit;
 
-namespace CakeStudio.Game.Art;
+namespace CakeStudio.Game.Kitchen;
 
 /// <summary>
 /// The kitchen's own art: the mixing bowl, the baking tins, the egg whose shell cracks open, the hand

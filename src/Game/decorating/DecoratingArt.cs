@@ -1,15 +1,16 @@
+using CakeStudio.Game.Art;
 using CakeStudio.Platform;
 using SkiaSharp;
 using static CakeStudio.Game.Art.ArtKit;
 
-namespace CakeStudio.Game.Art;
+namespace CakeStudio.Game.Decorating;
 
 /// <summary>
 /// The decorating room's things, in scene units (a cake is about one unit across): wallpaper, tablecloth,
 /// the cake stand, the baking tin, the baked sponge layers, the blend cake whose one shape turns a stack
 /// of layers into a doll's skirt, and the small sparkle effects.
 /// </summary>
-public static class TableArt
+public static class DecoratingArt
 {
     public const float LayerRadius = 0.5f, LayerHeight = 0.14f;
     public const float StandHeight = 0.2f;
