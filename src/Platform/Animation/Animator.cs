@@ -69,7 +69,6 @@ public sealed class Animator : Component, IClipPlayer
     public AnimatorState currentState => state;
     public string GetCurrentStateName() => state?.name ?? "";
     public bool IsInState(string stateName) => state != null && state.name == stateName;
-    public bool HasState(string stateName) => controller?.FindState(stateName) != null;
 
     /// <summary>Seconds since the current state began (counting every pass of a looping clip).</summary>
     public float stateTime => (float)time;

@@ -74,21 +74,12 @@ public abstract class Component
     /// <summary>Starts one of this component's own routines by name (a method returning IEnumerator).</summary>
     public Routine StartRoutine(string methodName, object arg = null) => World.Current.routines.StartByName(this, methodName, arg);
 
-    public void StopRoutine(Routine r) => World.Current.routines.Stop(r);
-    public void StopRoutine(string methodName) => World.Current.routines.StopByName(this, methodName);
-    public void StopAllRoutines() => World.Current.routines.StopAll(this);
-
     // ---- delayed calls ---------------------------------------------------------------------------
     /// <summary>Calls one of this component's own parameterless operations by name after a delay (game seconds).</summary>
-    public void Invoke(string methodName, float delaySeconds) => World.Current.delayed.Schedule(this, methodName, delaySeconds, 0f);
-
-    /// <summary>As Invoke, then again every repeatRate seconds.</summary>
-    public void InvokeRepeating(string methodName, float delaySeconds, float repeatRate) =>
-        World.Current.delayed.Schedule(this, methodName, delaySeconds, Math.Max(repeatRate, 1e-4f));
+    public void Invoke(string methodName, float delaySeconds) => World.Current.delayed.Schedule(this, methodName, delaySeconds);
 
     public void CancelInvoke() => World.Current.delayed.Cancel(this, null);
     public void CancelInvoke(string methodName) => World.Current.delayed.Cancel(this, methodName);
-    public bool IsInvoking(string methodName) => World.Current.delayed.IsPending(this, methodName);
 
     public override string ToString() => $"{gameObject?.name ?? "?"}/{GetType().Name}";
 }

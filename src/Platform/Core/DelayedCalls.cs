@@ -8,7 +8,7 @@ public sealed class DelayedCalls
 {
     sealed class Call
     {
-        public Component owner; public string name; public MethodInfo method; public double due; public float repeat; public bool dead;
+        public Component owner; public string name; public MethodInfo method; public double due; public bool dead;
     }
 
     readonly World world;
@@ -18,7 +18,7 @@ public sealed class DelayedCalls
 
     internal DelayedCalls(World world) { this.world = world; }
 
-    internal void Schedule(Component owner, string name, float delay, float repeat)
+    internal void Schedule(Component owner, string name, float delay)
     {
         if (!Obj.Exists(owner)) return;
         var m = methods.GetOrAdd((owner.GetType(), name), static k =>
@@ -35,19 +35,13 @@ public sealed class DelayedCalls
             world.log.Info($"[engine] {owner}.Invoke(\"{name}\"): no such operation");
             return;
         }
-        pending.Add(new Call { owner = owner, name = name, method = m, due = world.time.time + Math.Max(0f, delay), repeat = repeat });
+        pending.Add(new Call { owner = owner, name = name, method = m, due = world.time.time + Math.Max(0f, delay) });
     }
 
     internal void Cancel(Component owner, string name)
     {
         foreach (var c in pending) if (c.owner == owner && (name == null || c.name == name)) c.dead = true;
         if (!running) pending.RemoveAll(static c => c.dead);
-    }
-
-    internal bool IsPending(Component owner, string name)
-    {
-        foreach (var c in pending) if (!c.dead && c.owner == owner && c.name == name) return true;
-        return false;
     }
 
     internal void RunDue()
@@ -62,7 +56,7 @@ public sealed class DelayedCalls
             if (c.dead || c.due > now) continue;
             if (!Obj.Exists(c.owner)) { c.dead = true; continue; }
             // an inactive object's calls still run: a delayed call is not a routine
-            if (c.repeat > 0) c.due += c.repeat; else c.dead = true;
+            c.dead = true;
             Run(c);
         }
         running = false;

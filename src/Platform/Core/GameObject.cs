@@ -100,15 +100,6 @@ public sealed class GameObject
         return null;
     }
 
-    public T[] GetComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in components) if (!c.destroyed && c is T t) list.Add(t);
-        return list.ToArray();
-    }
-
-    public bool TryGetComponent<T>(out T result) where T : class => (result = GetComponent<T>()) != null;
-
     /// <summary>First match on this object or under it, depth first; inactive objects only when asked.</summary>
     public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -99,12 +99,6 @@ public sealed class Routines
         running.Remove(r);
     }
 
-    internal void StopByName(Component owner, string name)
-    {
-        for (int i = running.Count - 1; i >= 0; i--)
-            if (running[i].owner == owner && running[i].name == name) { running[i].isDone = true; running.RemoveAt(i); }
-    }
-
     internal void StopAll(Component owner)
     {
         for (int i = running.Count - 1; i >= 0; i--)

@@ -24,7 +24,6 @@ public sealed class SceneLoader
     internal SceneLoader(World world) { this.world = world; }
 
     public void Register(string name, Action builder) => builders[name] = builder;
-    public bool IsRegistered(string name) => builders.ContainsKey(name);
     public IEnumerable<string> Names => builders.Keys;
     public bool HasPending => pending != null;
 

@@ -29,7 +29,6 @@ public class Transform : Component
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
     public int childCount => children.Count;
     public Transform GetChild(int i) => children[i];
-    public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? 0;
 
     public void SetAsLastSibling()
     {
@@ -116,10 +115,7 @@ public class Transform : Component
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
 
-    public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
     public void Translate(Vector3 d, Space space = Space.Self) => position += space == Space.Self ? TransformDirection(d) : d;
 
     public void Rotate(Vector3 euler, Space space = Space.Self)
@@ -135,8 +131,6 @@ public class Transform : Component
         if (space == Space.Self) localRotation = _localRotation * q;
         else rotation = q * rotation;
     }
-
-    public void LookAt(Vector3 target) { var d = target - position; if (d.LengthSquared() > 1e-12f) rotation = Rotation.LookRotation(d, Vector3.UnitY); }
 
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public Transform Find(string path)

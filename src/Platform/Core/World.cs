@@ -226,7 +226,6 @@ public sealed class World
         input.Sample(source, time.frameCount);
         if (focus) { ui.ProcessPointer(input, systemOnly: false); physics.ProcessPointer(input); }
         else ui.ProcessPointer(input, systemOnly: true);
-        if (input.GetKeyDown(KeyCode.Escape) && !focus) { /* back key is swallowed by a full-screen card */ }
 
         if (focus)
         {

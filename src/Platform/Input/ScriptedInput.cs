@@ -29,7 +29,6 @@ public sealed class ScriptedInput : IInputSource
     public void Press(Vector2 at) => steps.Enqueue(new InputFrame { pointerWentDown = true, pointerHeld = true, pointerPosition = at });
     public void Release(Vector2 at) => steps.Enqueue(new InputFrame { pointerWentUp = true, pointerHeld = false, pointerPosition = at });
     public void HoldAt(Vector2 at, int frames = 1) { for (int i = 0; i < frames; i++) steps.Enqueue(new InputFrame { pointerHeld = true, pointerPosition = at }); }
-    public void Hover(Vector2 at) => steps.Enqueue(new InputFrame { pointerPosition = at });
     public void Key(KeyCode k) => steps.Enqueue(new InputFrame { keyWentDown = k, pointerHeld = held, pointerPosition = position });
     public void Wait(int frames) { for (int i = 0; i < frames; i++) steps.Enqueue(new InputFrame { pointerHeld = held, pointerPosition = position }); }
 

@@ -37,7 +37,6 @@ public sealed class Camera : Component
 
     /// <summary>Width over height: the screen's, unless set.</summary>
     public float aspect { get => _aspect > 0f ? _aspect : (float)pixelWidth / pixelHeight; set => _aspect = value; }
-    public void ResetAspect() => _aspect = 0f;
 
     // ---- matrices -------------------------------------------------------------------------------
     public Matrix4x4 cameraToWorldMatrix => Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);

@@ -26,12 +26,6 @@ public struct LayerMask
         lock (gate) return Array.IndexOf(names, name);
     }
 
-    /// <summary>The name of a layer, or "" for an unnamed or out-of-range index.</summary>
-    public static string LayerToName(int layer)
-    {
-        lock (gate) return layer is >= 0 and < 32 ? names[layer] ?? "" : "";
-    }
-
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)
     {

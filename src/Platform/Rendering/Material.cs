@@ -51,7 +51,6 @@ public sealed class Material
         floats[property] = value;
         version++;
     }
-    public bool HasFloat(string property) => floats.ContainsKey(property);
 
     /// <summary>"_Metallic" as a property: 0 plastic, icing, sponge .. 1 polished metal.</summary>
     public float metallic { get => GetFloat(Metallic); set => SetFloat(Metallic, value); }

@@ -42,7 +42,6 @@ public sealed class Mesh
     }
 
     public int blendShapeCount => blendShapes.Count;
-    public int GetBlendShapeIndex(string n) => blendShapes.FindIndex(b => b.name == n);
 
     public void RecalculateNormals()
     {

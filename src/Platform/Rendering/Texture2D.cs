@@ -68,9 +68,6 @@ public sealed class Texture2D
         return pixels[y * width + x];
     }
 
-    /// <summary>Sample at texture coordinates (u, v in 0..1, v up), nearest pixel.</summary>
-    public Color32 GetPixelUV(float u, float v) => GetPixel((int)MathF.Floor(u * width), (int)MathF.Floor(v * height));
-
     /// <summary>Writes one pixel as the format stores it; a point outside the texture is ignored.</summary>
     public void SetPixel(int x, int y, Color32 c)
     {

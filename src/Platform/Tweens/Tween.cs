@@ -67,8 +67,6 @@ public abstract class Tween
     /// <summary>The step run once when the tween ends (not when killed). Replaces any earlier one.</summary>
     public Tween OnComplete(Action action) { onComplete = action; return this; }
 
-    public Tween SetTarget(object key) { target = key; return this; }
-
     /// <summary>The end value is an offset from the start value (for rotations: a turn applied after the start).</summary>
     public Tween SetRelative(bool relative = true) { if (!started) isRelative = relative; return this; }
 

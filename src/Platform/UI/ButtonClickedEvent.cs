@@ -17,19 +17,6 @@ public sealed class ButtonClickedEvent
         changed = true;
     }
 
-    /// <summary>Removes every registration of that call.</summary>
-    public void RemoveListener(Action call)
-    {
-        for (int i = listeners.Count - 1; i >= 0; i--)
-            if (listeners[i] == call) { listeners.RemoveAt(i); changed = true; }
-    }
-
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        changed = true;
-    }
-
     /// <summary>Runs every listener, each guarded.</summary>
     public void Invoke() => Invoke(null);
 

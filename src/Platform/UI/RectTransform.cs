@@ -52,15 +52,6 @@ public class RectTransform : Transform
         corners[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m);
     }
 
-    /// <summary>Corners in local units, in the same order as <see cref="GetWorldCorners"/>.</summary>
-    public void GetLocalCorners(Vector3[] corners)
-    {
-        if (corners == null || corners.Length < 4) throw new ArgumentException("needs an array of four corners", nameof(corners));
-        var r = rect;
-        corners[0] = new(r.xMin, r.yMin, 0f); corners[1] = new(r.xMin, r.yMax, 0f);
-        corners[2] = new(r.xMax, r.yMax, 0f); corners[3] = new(r.xMax, r.yMin, 0f);
-    }
-
     /// <summary>The axis-aligned bounds of the element on screen, in pixels (overlay UI).</summary>
     public Rect screenRect
     {
