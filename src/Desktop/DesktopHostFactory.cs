@@ -19,7 +19,7 @@ public static class DesktopHostFactory
         var log = new Log { toStdout = true };
         Task.Run(() =>
         {
-            GeneratedCache.shared = ArtCache.Open(AppServices.CacheFolder(options.cacheDir, BuildSettings.FolderName), log);
+            OpenArtCache(options, log);
             StartupArt.FirstScreen();
         });
         var icon = Task.Run(WindowIcon.Draw);
@@ -50,6 +50,30 @@ public static class DesktopHostFactory
             });
         }
     }
+
+    /// <summary>
+    /// A headless run on the command line: it reads the art and sounds that an earlier start kept, as the
+    /// window does, instead of making them all again on the main thread (which took most of a round's time).
+    /// Only what a scene asks for is read, when it asks: nothing is drawn, so nothing is read ahead. Its first
+    /// frame tidies the cache folder, as the window's does.
+    /// </summary>
+    public static GameHost CreateHeadless(GameOptions options)
+    {
+        var log = new Log { toStdout = true };
+        OpenArtCache(options, log);
+        var host = new HeadlessHost(options.window?.width ?? 1280, options.window?.height ?? 720, log);
+        host.afterFrame += TidyOnce;
+        return host;
+
+        static void TidyOnce(GameHost h)
+        {
+            h.afterFrame -= TidyOnce;
+            Task.Run(() => GeneratedCache.shared?.Tidy());
+        }
+    }
+
+    static void OpenArtCache(GameOptions options, Log log) =>
+        GeneratedCache.shared = ArtCache.Open(AppServices.CacheFolder(options.cacheDir, BuildSettings.FolderName), log);
 
     /// <summary>Writes the statistics; false (after one line) when the file cannot be written.</summary>
     public static bool WriteBench(GameHost host, string file, System.Diagnostics.Stopwatch started)

@@ -92,13 +92,15 @@ public sealed class FrameStats
         var scenes = new JsonArray();
         foreach (var p in phases)
         {
+            var frames = Sorted(p.frame, p.kept);
             var o = new JsonObject
             {
                 ["name"] = p.name,
                 ["frames"] = p.frames,
                 ["updateMs"] = Percentiles(p.update, p.kept),
                 ["drawMs"] = Percentiles(p.draw, p.kept),
-                ["frameP95Ms"] = Round(Percentile(Sorted(p.frame, p.kept), 0.95)),
+                ["frameP95Ms"] = Round(Percentile(frames, 0.95)),
+                ["frameP99Ms"] = Round(Percentile(frames, 0.99)),
                 ["frameMaxMs"] = Round(p.frameMax),
                 ["allocatedBytesPerFrame"] = p.frames == 0 ? 0 : Math.Round((double)p.allocated / p.frames, 1),
                 ["allocatedBytesPerFrameP50"] = Percentile(Sorted(p.bytes, p.kept), 0.50),

@@ -125,9 +125,7 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 1;
         }
-        GameHost host = options.headless
-            ? new HeadlessHost(options.window?.width ?? 1280, options.window?.height ?? 720, new Log { toStdout = true })
-            : DesktopHostFactory.Create(options, started);
+        GameHost host = options.headless ? DesktopHostFactory.CreateHeadless(options) : DesktopHostFactory.Create(options, started);
         using (host)
         {
             var session = new GameSession(host, options);

@@ -22,4 +22,18 @@ public sealed class FrameStatsTests
             (double)menu["sceneBuild"]["builderMs"], (double)menu["sceneBuild"]["builderMaxMs"]));
         Assert.Equal(70.0, (double)json["scenes"][1]["sceneBuild"]["builderMs"]);
     }
+
+    [Theory]
+    [InlineData(0, 5.0, 5.0)]    // every frame on time
+    [InlineData(1, 5.0, 5.0)]    // one late frame in a hundred is within the p99
+    [InlineData(2, 5.0, 40.0)]   // two are not
+    [InlineData(6, 40.0, 40.0)]
+    public void The_whole_frame_p95_and_p99_stand_side_by_side(int late, double p95, double p99)
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 100; i++) stats.Record("Kitchen", false, 1, 3, i < late ? 40 : 5, 0, 0);
+
+        var kitchen = stats.ToJson(1920, 1080, 60)["scenes"][0];
+        Assert.Equal((p95, p99), ((double)kitchen["frameP95Ms"], (double)kitchen["frameP99Ms"]));
+    }
 }
