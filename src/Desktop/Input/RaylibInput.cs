@@ -8,10 +8,11 @@ namespace CakeStudio.Desktop;
 /// The window's mouse and touch as the one primary pointer (left button or first touch), in render pixels with
 /// the origin at the bottom left, y up; Escape is the back key. raylib's own exit-on-Escape is switched off
 /// by the host, so Escape reaches the game.
-/// raylib finds presses by comparing the button and key states of two polls, so a press and release that both
-/// land inside one poll leave no trace there: keys come from raylib's queue of presses instead, and such a
-/// click is picked up by an <see cref="XButtonWatch"/> and played to the game as a press this frame and a
-/// release the next.
+/// raylib finds presses by comparing the button and key states of two polls, with the pointer where it was at
+/// the second: keys come from raylib's queue of presses instead, and the left button's own events come from an
+/// <see cref="XButtonWatch"/>, so that a press counts where it went down, also when the pointer moved on before
+/// the poll, and a press and release that both land inside one poll are played to the game as a press this
+/// frame and a release the next.
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -22,11 +23,14 @@ public sealed class RaylibInput : IInputSource, IDisposable
         (Rl.KeyboardKey.F3, KeyCode.F3), (Rl.KeyboardKey.F12, KeyCode.F12),
     };
 
-    readonly XButtonWatch clicks;
-    bool wasTouching, tapToRelease;
-    Vector2 tapAt;   // a recovered click is released where it was pressed
+    readonly XButtonWatch buttons;
+    // button events raylib has not seen yet, with the frame each arrived in
+    readonly List<(XButtonWatch.Event e, int frame)> pending = new(8);
+    int frames;
+    bool wasTouching, releaseNext;
+    Vector2 releaseAt;   // a recovered click is released where its release was
 
-    public RaylibInput(Log log) => clicks = XButtonWatch.Open(log);
+    public RaylibInput(Log log) => buttons = XButtonWatch.Open(log);
 
     public InputFrame Sample()
     {
@@ -43,37 +47,66 @@ public sealed class RaylibInput : IInputSource, IDisposable
             pointerPosition = new Vector2(position.X * sx, GetRenderHeight() - position.Y * sy),
         };
         wasTouching = touching;
-        SampleQuickClick(ref frame, position, sx, sy);
+        if (!touching) SampleButtonEvents(ref frame, sx, sy);
         frame.keyWentDown = NextKey();
         return frame;
     }
 
-    void SampleQuickClick(ref InputFrame frame, System.Numerics.Vector2 position, float sx, float sy)
+    void SampleButtonEvents(ref InputFrame frame, float sx, float sy)
     {
-        if (tapToRelease)
+        frames++;
+        if (releaseNext)
         {
-            tapToRelease = false;
+            releaseNext = false;
             frame.pointerWentUp = true;
-            frame.pointerPosition = tapAt;
+            frame.pointerPosition = releaseAt;
         }
-        if (clicks == null) return;
-        clicks.Drain();
-        if (frame.pointerWentDown || frame.pointerHeld || frame.pointerWentUp) { clicks.Forget(); return; }
-        if (!clicks.TakeClick()) return;
-        // raylib's position is from its last poll: a pointer moved just before the click is not there yet. Where
-        // the X pointer is now is where the click landed.
-        bool known = clicks.TryPointer(out int x, out int y);
-        if (known)
+        if (buttons == null) return;
+        foreach (var e in buttons.Drain()) pending.Add((e, frames));
+        var window = GetWindowPosition();
+
+        if (frame.pointerWentDown || frame.pointerHeld || frame.pointerWentUp)
         {
-            var window = GetWindowPosition();
-            position = new System.Numerics.Vector2(x - window.X, y - window.Y);
+            // raylib saw the button: the events are the same press; it counts where it went down
+            if (frame.pointerWentDown)
+                for (int i = pending.Count - 1; i >= 0; i--)
+                    if (pending[i].e.press && OnWindow(pending[i].e, window, sx, sy, out var at)) { frame.pointerPosition = at; break; }
+            pending.Clear();
+            return;
         }
-        // Raw button events come from the whole screen: only a click on our window, while it has the focus, counts.
-        bool inside = (known || IsCursorOnScreen()) && position.X >= 0 && position.Y >= 0 && position.X < GetScreenWidth() && position.Y < GetScreenHeight();
-        if (!inside || !IsWindowFocused()) return;
-        frame.pointerWentDown = frame.pointerHeld = true;
-        frame.pointerPosition = tapAt = new Vector2(position.X * sx, GetRenderHeight() - position.Y * sy);
-        tapToRelease = true;
+
+        // a press and its release between two polls: raylib never sees them
+        int press = -1, release = -1;
+        for (int i = 0; i < pending.Count && release < 0; i++)
+        {
+            if (pending[i].e.press) press = i;
+            else if (press >= 0) release = i;
+        }
+        if (release >= 0)
+        {
+            // raw button events come from the whole screen: only a click on our window, while it has the focus, counts
+            if (OnWindow(pending[press].e, window, sx, sy, out var down) && IsWindowFocused())
+            {
+                OnWindow(pending[release].e, window, sx, sy, out releaseAt);
+                frame.pointerWentDown = frame.pointerHeld = true;
+                frame.pointerPosition = down;
+                releaseNext = true;
+            }
+            pending.RemoveRange(0, release + 1);
+        }
+        // a press still held may yet reach raylib's next poll; an older one was not meant for the window
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i].e.press && pending[i].frame >= frames - 1) pending[kept++] = pending[i];
+        pending.RemoveRange(kept, pending.Count - kept);
+    }
+
+    /// <summary>An event's place in render pixels (origin bottom left); whether it lies on the window.</summary>
+    static bool OnWindow(XButtonWatch.Event e, System.Numerics.Vector2 window, float sx, float sy, out Vector2 at)
+    {
+        float x = e.rootX - window.X, y = e.rootY - window.Y;
+        at = new Vector2(x * sx, GetRenderHeight() - y * sy);
+        return x >= 0 && y >= 0 && x < GetScreenWidth() && y < GetScreenHeight();
     }
 
     /// <summary>
@@ -98,5 +131,5 @@ public sealed class RaylibInput : IInputSource, IDisposable
         return KeyCode.None;
     }
 
-    public void Dispose() => clicks?.Dispose();
+    public void Dispose() => buttons?.Dispose();
 }

@@ -4,140 +4,164 @@ using CakeStudio.Platform;
 namespace CakeStudio.Desktop;
 
 /// <summary>
-/// Watches the left mouse button through XInput2 raw events on an X connection of its own, so that a click
-/// whose press and release both land between two of raylib's polls (a touchpad tap, a synthetic click) still
-/// leaves a trace. Raw events are global: the caller decides whether the click was meant for the window.
+/// Watches the left mouse button through the X server's RECORD extension, on X connections of its own: every
+/// press and release as the server saw it, with where the pointer was at that moment. raylib only keeps the
+/// button's state and the pointer's last position from each poll, so a press followed by a move before the
+/// next poll would count where the pointer ended, and a press and release that both land inside one poll (a
+/// touchpad tap, a synthetic click) would leave no trace at all. Device events are the whole screen's: the
+/// caller decides whether one was meant for the window.
 /// </summary>
 sealed unsafe class XButtonWatch : IDisposable
 {
-    const string X11 = "libX11.so.6", Xi = "libXi.so.6";
-    const int GenericEvent = 35, XI_RawButtonPress = 15, XI_RawButtonRelease = 16, XIAllMasterDevices = 1, LeftButton = 1;
+    const string X11 = "libX11.so.6", Xtst = "libXtst.so.6";
+    const int ButtonPress = 4, ButtonRelease = 5, LeftButton = 1;
+    const int RecordFromServer = 0, RecordAllClients = 3;
 
-    IntPtr display;
-    readonly int opcode;
-    int drains, pressDrain;
-    bool pressed, clicked;
+    /// <summary>One press or release of the left button, at root-window pixels.</summary>
+    public readonly record struct Event(bool press, int rootX, int rootY);
 
-    XButtonWatch(IntPtr display, int opcode) { this.display = display; this.opcode = opcode; }
+    IntPtr control, data;
+    readonly nuint context;
+    GCHandle self;
+    readonly List<Event> arrived = new(8);
 
-    /// <summary>The watch, or null after one log line when there is no X display or no XInput2 on it.</summary>
+    XButtonWatch(IntPtr control, IntPtr data, nuint context)
+    {
+        this.control = control;
+        this.data = data;
+        this.context = context;
+    }
+
+    /// <summary>The watch, or null after one log line when there is no X display or no RECORD on it.</summary>
     public static XButtonWatch Open(Log log)
     {
-        IntPtr display = IntPtr.Zero;
+        IntPtr control = IntPtr.Zero, data = IntPtr.Zero;
         try
         {
-            display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
+            control = XOpenDisplay(IntPtr.Zero);
+            if (control == IntPtr.Zero)
             {
                 string name = Environment.GetEnvironmentVariable("DISPLAY");
-                return Unavailable(log, string.IsNullOrEmpty(name) ? "no DISPLAY" : $"cannot open the display {name}", display);
+                return Unavailable(log, string.IsNullOrEmpty(name) ? "no DISPLAY" : $"cannot open the display {name}", control, data);
             }
-            int opcode, firstEvent, firstError, major = 2, minor = 2;
-            fixed (byte* name = "XInputExtension"u8)
-                if (XQueryExtension(display, name, &opcode, &firstEvent, &firstError) == 0) return Unavailable(log, "no XInput extension", display);
-            // Raw events reach every client from 2.1 on, whatever grabs are active.
-            if (XIQueryVersion(display, &major, &minor) != 0 || major < 2 || (major == 2 && minor < 1))
-                return Unavailable(log, $"XInput {major}.{minor} is too old", display);
-            byte* bits = stackalloc byte[4];
-            new Span<byte>(bits, 4).Clear();
-            bits[XI_RawButtonPress >> 3] |= 1 << (XI_RawButtonPress & 7);
-            bits[XI_RawButtonRelease >> 3] |= 1 << (XI_RawButtonRelease & 7);
-            var mask = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            XFlush(display);
-            return new XButtonWatch(display, opcode);
+            int major = 1, minor = 13;
+            if (XRecordQueryVersion(control, &major, &minor) == 0) return Unavailable(log, "no RECORD extension", control, data);
+            // the recorded events come on a connection of their own, which does nothing else
+            data = XOpenDisplay(IntPtr.Zero);
+            if (data == IntPtr.Zero) return Unavailable(log, "cannot open a second connection", control, data);
+
+            var range = XRecordAllocRange();
+            if (range == null) return Unavailable(log, "out of memory", control, data);
+            range->device_events_first = ButtonPress;
+            range->device_events_last = ButtonRelease;
+            nuint clients = RecordAllClients;
+            nuint context = XRecordCreateContext(control, 0, &clients, 1, &range, 1);
+            XFree(range);
+            if (context == 0) return Unavailable(log, "the server refused a recording context", control, data);
+            XSync(control, 0);   // the context must exist before the other connection names it
+
+            var watch = new XButtonWatch(control, data, context);
+            watch.self = GCHandle.Alloc(watch);
+            if (XRecordEnableContextAsync(data, context, &Intercept, GCHandle.ToIntPtr(watch.self)) == 0)
+            {
+                watch.Dispose();
+                log.Info("[input] cannot watch the mouse buttons through X (recording did not start): a press is taken where the pointer is at the next frame");
+                return null;
+            }
+            return watch;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return Unavailable(log, e.Message, display);
+            return Unavailable(log, e.Message, control, data);
         }
     }
 
-    static XButtonWatch Unavailable(Log log, string why, IntPtr display)
+    static XButtonWatch Unavailable(Log log, string why, IntPtr control, IntPtr data)
     {
-        if (display != IntPtr.Zero) XCloseDisplay(display);
-        log.Info($"[input] cannot watch the mouse buttons through X ({why}): a click shorter than a frame may be missed");
+        if (data != IntPtr.Zero) XCloseDisplay(data);
+        if (control != IntPtr.Zero) XCloseDisplay(control);
+        log.Info($"[input] cannot watch the mouse buttons through X ({why}): a press is taken where the pointer is at the next frame");
         return null;
     }
 
-    /// <summary>Reads what has arrived, without waiting. Call once a frame.</summary>
-    public void Drain()
+    /// <summary>
+    /// The left button's presses and releases that have arrived since the last call, oldest first (the list is
+    /// the watch's own and is reused). A round trip first: what the server did before this call is in it.
+    /// </summary>
+    public List<Event> Drain()
     {
-        drains++;
-        byte* ev = stackalloc byte[192];   // sizeof(XEvent) on 64-bit
-        var cookie = (XGenericEventCookie*)ev;
-        while (display != IntPtr.Zero && XPending(display) > 0)
+        arrived.Clear();
+        if (data == IntPtr.Zero) return arrived;
+        XSync(control, 0);
+        XRecordProcessReplies(data);
+        return arrived;
+    }
+
+    [UnmanagedCallersOnly]
+    static void Intercept(IntPtr closure, XRecordInterceptData* intercepted)
+    {
+        try
         {
-            XNextEvent(display, ev);
-            if (cookie->type != GenericEvent || cookie->extension != opcode || XGetEventData(display, cookie) == 0) continue;
-            if (((XIRawEvent*)cookie->data)->detail == LeftButton)
-            {
-                if (cookie->evtype == XI_RawButtonPress) { pressed = true; pressDrain = drains; }
-                // Only a press from this frame or the one before makes a click raylib can have missed.
-                else if (cookie->evtype == XI_RawButtonRelease && pressed) { clicked = drains - pressDrain <= 1; pressed = false; }
-            }
-            XFreeEventData(display, cookie);
+            if (intercepted->category != RecordFromServer || intercepted->data == null || intercepted->data_len < 8) return;
+            // a core device event: type, detail (the button), sequence, time, root, event, child, root x and y
+            byte* e = intercepted->data;
+            int type = e[0] & 0x7f;
+            if ((type != ButtonPress && type != ButtonRelease) || e[1] != LeftButton) return;
+            if (GCHandle.FromIntPtr(closure).Target is XButtonWatch watch)
+                watch.arrived.Add(new Event(type == ButtonPress, *(short*)(e + 20), *(short*)(e + 22)));
+        }
+        finally
+        {
+            XRecordFreeData(intercepted);
         }
     }
 
-    /// <summary>Whether a whole click went by since the last call; the click is used up either way.</summary>
-    public bool TakeClick()
-    {
-        bool was = clicked;
-        clicked = false;
-        return was;
-    }
-
-    /// <summary>Where the X pointer is now, on the whole screen: for a click the watch recovered, where it landed
-    /// (raylib's own position is from its last poll, before the pointer moved onto what was clicked).</summary>
-    public bool TryPointer(out int screenX, out int screenY)
-    {
-        nuint root, child;
-        int rx, ry, wx, wy;
-        uint mask;
-        screenX = screenY = 0;
-        if (display == IntPtr.Zero || XQueryPointer(display, XDefaultRootWindow(display), &root, &child, &rx, &ry, &wx, &wy, &mask) == 0) return false;
-        (screenX, screenY) = (rx, ry);
-        return true;
-    }
-
-    /// <summary>raylib saw the button itself: whatever the watch holds is the same click.</summary>
-    public void Forget() => pressed = clicked = false;
-
     public void Dispose()
     {
-        if (display == IntPtr.Zero) return;
-        XCloseDisplay(display);
-        display = IntPtr.Zero;
+        if (control == IntPtr.Zero) return;
+        XRecordDisableContext(control, context);
+        XRecordFreeContext(control, context);
+        XSync(control, 0);
+        if (data != IntPtr.Zero) XCloseDisplay(data);
+        XCloseDisplay(control);
+        control = data = IntPtr.Zero;
+        if (self.IsAllocated) self.Free();
+    }
+
+    /// <summary>XRecordRange: what a context records; only the device events are asked for.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    struct XRecordRange
+    {
+        public byte core_requests_first, core_requests_last, core_replies_first, core_replies_last;
+        public byte ext_requests_major_first, ext_requests_major_last;
+        public ushort ext_requests_minor_first, ext_requests_minor_last;
+        public byte ext_replies_major_first, ext_replies_major_last;
+        public ushort ext_replies_minor_first, ext_replies_minor_last;
+        public byte delivered_events_first, delivered_events_last;
+        public byte device_events_first, device_events_last;
+        public byte errors_first, errors_last;
+        public int client_started, client_died;
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    struct XIEventMask { public int deviceid; public int mask_len; public byte* mask; }
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct XGenericEventCookie
+    struct XRecordInterceptData
     {
-        public int type; public nuint serial; public int send_event; public IntPtr display;
-        public int extension; public int evtype; public uint cookie; public void* data;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct XIRawEvent
-    {
-        public int type; public nuint serial; public int send_event; public IntPtr display;
-        public int extension; public int evtype; public nuint time; public int deviceid; public int sourceid; public int detail;
+        public nuint id_base, server_time, client_seq;
+        public int category, client_swapped;
+        public byte* data;
+        public nuint data_len;   // in 4-byte units
     }
 
     [DllImport(X11)] static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] static extern nuint XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] static extern int XQueryExtension(IntPtr display, byte* name, int* opcode, int* firstEvent, int* firstError);
-    [DllImport(X11)] static extern int XFlush(IntPtr display);
-    [DllImport(X11)] static extern int XQueryPointer(IntPtr display, nuint window, nuint* root, nuint* child, int* rootX, int* rootY, int* winX, int* winY, uint* mask);
-    [DllImport(X11)] static extern int XPending(IntPtr display);
-    [DllImport(X11)] static extern int XNextEvent(IntPtr display, byte* ev);
-    [DllImport(X11)] static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
-    [DllImport(X11)] static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
-    [DllImport(Xi)] static extern int XIQueryVersion(IntPtr display, int* major, int* minor);
-    [DllImport(Xi)] static extern int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
+    [DllImport(X11)] static extern int XSync(IntPtr display, int discard);
+    [DllImport(X11)] static extern int XFree(void* data);
+    [DllImport(Xtst)] static extern int XRecordQueryVersion(IntPtr display, int* major, int* minor);
+    [DllImport(Xtst)] static extern XRecordRange* XRecordAllocRange();
+    [DllImport(Xtst)] static extern nuint XRecordCreateContext(IntPtr display, int datumFlags, nuint* clients, int clientCount, XRecordRange** ranges, int rangeCount);
+    [DllImport(Xtst)] static extern int XRecordEnableContextAsync(IntPtr display, nuint context, delegate* unmanaged<IntPtr, XRecordInterceptData*, void> callback, IntPtr closure);
+    [DllImport(Xtst)] static extern void XRecordProcessReplies(IntPtr display);
+    [DllImport(Xtst)] static extern int XRecordDisableContext(IntPtr display, nuint context);
+    [DllImport(Xtst)] static extern int XRecordFreeContext(IntPtr display, nuint context);
+    [DllImport(Xtst)] static extern void XRecordFreeData(XRecordInterceptData* data);
 }
