@@ -47,7 +47,7 @@ public static class DecoratingToolsScene
         // the cake's texture goes round it: a disc painted across the seam carries on at the other side
         if (c.belndCake_SMk.sharedMaterial?.mainTexture is { } cakeTexture) cakeTexture.wrapMode = TextureWrapMode.Repeat;
         c.creamLayer1_Material = new Material("CreamLayer") { mainTexture = CakeArt.CreamCoat(), color = Color.white };
-        c.topingTemplatesArr = ToppingTemplates();
+        c.topingTemplatesArr = ToppingTemplates(DollopCover(c.cakeBlendShapeGo.transform));
         ToppingDialog(c, canvas);
         c.CompleteModeConfetties = FinishConfetti(place);
         var done = new GameObject("BlendCakeCompleteVfx");
@@ -280,9 +280,17 @@ public static class DecoratingToolsScene
         r.sharedMaterial = new Material("Dollop") { color = Palette.Pink.ToColor() };
         r.enabled = false;
         var col = go.AddComponent<SphereCollider>();
-        col.radius = DollopSize * 0.95f;
-        col.center = new Vector3(0, -DollopSize * 0.5f, 0);
+        col.radius = DollopSize * DollopRadius;
+        col.center = new Vector3(0, -DollopSize * DollopDrop, 0);
     }
+
+    // a dollop's collider: a ball DollopRadius of its size across, DollopDrop below its tip
+    const float DollopRadius = 0.95f, DollopDrop = 0.5f;
+
+    /// <summary>The radius, in the world, of a ball round a dollop's tip that holds the dollop's whole collider
+    /// with a margin: a topping's collider this big is met first by every ray that would meet the dollop, so a
+    /// held or sweeping finger puts one topping on it however the cake has turned.</summary>
+    static float DollopCover(Transform cake) => DollopSize * (DollopRadius + DollopDrop) * 1.1f * cake.lossyScale.X;
 
     static Quaternion FromTo(Vector3 from, Vector3 to)
     {
@@ -294,7 +302,7 @@ public static class DecoratingToolsScene
 
     // ---- toppings -----------------------------------------------------------------------------------
 
-    static GameObject[] ToppingTemplates()
+    static GameObject[] ToppingTemplates(float cover)
     {
         GameObject Topping(string name, Mesh mesh, bool textured, Texture2D texture = null, float size = 0.14f, bool flat = false)
         {
@@ -303,9 +311,10 @@ public static class DecoratingToolsScene
             if (flat) t.transform.eulerAngles = new Vector3(0, 0, 90);
             t.AddComponent<MeshFilter>().sharedMesh = mesh;
             t.AddComponent<MeshRenderer>().sharedMaterial = new Material(name) { color = Color.white, mainTexture = texture };
-            // the collider covers the dollop under it, so a held pointer puts one topping on each
+            // the collider covers the whole dollop under it, so a held pointer puts one topping on each; a placed
+            // topping shows at `size` in the world, its collider reaching `cover` round the dollop's tip
             var col = t.AddComponent<SphereCollider>();
-            col.radius = 0.75f;
+            col.radius = MathF.Max(0.75f, cover / size);
             t.AddComponent<TopingItemController>().IsTextureApply = textured;
             // placed toppings are halved: the template is twice the size they show at
             t.transform.localScale = new Vector3(size * 2, size * 2, size * 2);

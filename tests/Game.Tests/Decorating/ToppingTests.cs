@@ -80,6 +80,65 @@ public class ToppingTests
         kit.NoFailures();
     }
 
+    // a finger on the middle of a dollop's cream for the given frames: held still, or following the dollop as the cake turns
+    static void HoldFinger(DecoratingToolsKit kit, GameObject dollop, int frames, bool follow)
+    {
+        Vector2 At() => kit.host.WorldToScreen(dollop.GetComponent<Collider>().bounds.center);
+        var still = At();
+        kit.host.input.Press(still);
+        kit.host.Step();
+        for (int i = 0; i < frames; i++)
+        {
+            kit.host.input.HoldAt(follow ? At() : still);
+            kit.host.Step();
+        }
+        kit.host.input.Release(follow ? At() : still);
+        kit.host.Step();
+    }
+
+    public static TheoryData<string> EveryTopping => new(Game.Decorating.DecoratingToolsScene.ToppingNames);
+
+    [Theory]
+    [MemberData(nameof(EveryTopping))]
+    public void A_finger_held_on_a_dollop_for_two_seconds_as_the_cake_turns_places_one_topping(string topping)
+    {
+        using var kit = new DecoratingToolsKit(settings => settings.SetInt("RemoveAds", 1));   // the locked ones open at once
+        kit.ToToppings();
+        Choose(kit, topping);
+        kit.host.Frames(2);
+        foreach (bool follow in new[] { true, false })
+        {
+            var dollop = Bare(kit);
+            int before = Toppings(kit).Length;
+            HoldFinger(kit, dollop, 120, follow);
+            Assert.Equal(1, dollop.transform.childCount);
+            Assert.InRange(Toppings(kit).Length - before, 1, follow ? 1 : 2);   // held still, the turning cake may bring the next dollop under it
+        }
+        Assert.False(kit.c.nextbutton_Obj.activeSelf);
+        kit.NoFailures();
+    }
+
+    [Fact]
+    public void A_held_finger_swept_across_the_pattern_places_one_topping_on_each_dollop_it_crosses()
+    {
+        using var kit = new DecoratingToolsKit();
+        kit.ToToppings();
+        Choose(kit, "Pearl");
+        kit.host.Frames(2);
+        // back and forth over the dollops in view, three times, slowly
+        var cam = Camera.main.transform.position;
+        var seen = kit.Dollops.Where(d => Vector3.Dot(d.transform.up, Vector3.Normalize(cam - d.transform.position)) > 0.3f
+            && !UiRaycaster.IsPointerOverUi(kit.host.WorldToScreen(d.transform.position))).ToList();
+        Assert.True(seen.Count >= 3, "too few dollops in view");
+        var path = seen.Select(d => kit.host.WorldToScreen(d.transform.position)).OrderBy(p => p.X).ToList();
+        var sweep = path.Concat(Enumerable.Reverse(path)).Concat(path).ToList();
+        kit.host.input.Drag(sweep, framesPerSegment: 12);
+        kit.host.Flush();
+        Assert.All(kit.Dollops, d => Assert.True(d.transform.childCount <= 1, $"{d.name} has {d.transform.childCount} toppings"));
+        Assert.InRange(Toppings(kit).Length, 1, seen.Count + 2);
+        kit.NoFailures();
+    }
+
     [Fact]
     public void Coloured_toppings_take_the_palette_colour_and_bring_the_colour_strip_textured_ones_keep_their_look_and_send_it_away()
     {
