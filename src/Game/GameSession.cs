@@ -105,6 +105,7 @@ public sealed class GameSession
         if (host.quitRequested && !stop) stopReason = "quit";
         Screenshot("exit");
         host.FlushCaptures();
+        host.world.app.FinishWorkBeside(TimeSpan.FromSeconds(10));   // a shared photo still being written
         return exitCode;
     }
 }

@@ -45,6 +45,7 @@ public sealed partial class AppServices
     internal void UpdateSystem(float realDelta)
     {
         for (int i = 0; i < cards.Count; i++) if (cards[i].isOpen) cards[i].Tick(realDelta);
+        if (beside.Count > 0) ReportWorkBeside();
         bool focus = hasFocus;
         if (focus == announcedFocus) return;
         announcedFocus = focus;
@@ -173,17 +174,24 @@ public sealed partial class AppServices
     /// <summary>Creates or replaces the file (and its folder); a failure is logged and returns false.</summary>
     public bool WriteAllBytes(string path, byte[] data)
     {
+        if (TryWriteAllBytes(path, data) is not string failure) return true;
+        world.log.Info(CannotWrite(path, failure));
+        return false;
+    }
+
+    /// <summary>Creates or replaces the file (and its folder) on any thread; null, or why it could not.</summary>
+    public static string TryWriteAllBytes(string path, byte[] data)
+    {
         try
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full));
             File.WriteAllBytes(full, data ?? Array.Empty<byte>());
-            return true;
+            return null;
         }
-        catch (Exception e)
-        {
-            world.log.Info($"[app] cannot write {path}: {e.Message}");
-            return false;
-        }
+        catch (Exception e) { return e.Message; }
     }
+
+    /// <summary>The log line of a file that could not be written.</summary>
+    public static string CannotWrite(string path, string failure) => $"[app] cannot write {path}: {failure}";
 }

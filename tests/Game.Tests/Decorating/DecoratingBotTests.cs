@@ -83,4 +83,29 @@ public class DecoratingBotTests
             return new InputFrame { pointerPosition = f.pointerPosition, keyWentDown = f.keyWentDown };
         }
     }
+
+    [Fact]
+    public void Home_pressed_at_once_after_share_leaves_the_photo_written_and_no_share_sheet_over_the_menu()
+    {
+        using var kit = new DecoratingToolsKit();
+        kit.PlayUntil(() => kit.c.shareButtonObject.activeInHierarchy && !Tweens.IsTweening(kit.c.camera.transform));
+        var photo = Path.Combine(kit.world.app.temporaryCachePath, Game.Engagement.ShareButton.FileName);
+        Assert.False(File.Exists(photo));
+        var home = kit.c.shareButtonObject.GetComponent<Game.Engagement.ShareButton>().HomeBtn;
+
+        kit.host.input.Tap(BotUiAccess.Center(kit.c.shareButtonObject));
+        kit.host.input.Tap(BotUiAccess.Center(home));
+        // the loading screen's interstitial comes up: closed as a child would
+        Assert.True(kit.host.RunUntil(() =>
+        {
+            if (kit.world.ads.interstitial.isShowing && kit.host.input.Idle) kit.fx.TapUi(Platform.Ads.AdCardNames.CloseButton);
+            return kit.world.scenes.activeScene == GameScenes.MainMenu;
+        }, 20f));
+        kit.world.app.FinishWorkBeside(TimeSpan.FromSeconds(10));
+        Assert.True(File.Exists(photo), "the photo is written");
+        Assert.True(new FileInfo(photo).Length > 1000);
+        Assert.Empty(kit.world.app.SharePanel.shown);   // the cake had gone: no share sheet over the loading panel or the menu
+        Assert.False(kit.world.app.SharePanel.isOpen);
+        kit.NoFailures();
+    }
 }

@@ -28,10 +28,11 @@ public class ShareButtonTests
     /// <summary>The headless frame, with what the screen showed at the moment it was read.</summary>
     sealed class WatchedCapture(World world, Func<byte> red) : IScreenCapture
     {
-        public readonly List<bool> homeShown = new();
+        public readonly List<bool> homeShown = new(), shareShown = new();
         public void CaptureNextFrame(Action<int, int, byte[]> done)
         {
             homeShown.Add(GameObject.Find("HomeButton") != null);
+            shareShown.Add(GameObject.Find("ShareButton").GetComponent<CanvasGroup>() is not { alpha: 0f });
             int w = world.screen.width, h = world.screen.height;
             var rgb = new byte[w * h * 3];
             byte r = red();
@@ -62,7 +63,7 @@ public class ShareButtonTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void The_photo_is_the_whole_frame_at_the_screen_size_without_the_home_button(int width, int height)
+    public void The_photo_is_the_whole_frame_at_the_screen_size_without_the_home_and_share_buttons(int width, int height)
     {
         using var g = ShareRoom(width, height);
         var capture = new WatchedCapture(g.world, () => 200);
@@ -71,7 +72,9 @@ public class ShareButtonTests
         Share(g);
 
         Assert.Equal(new[] { false }, capture.homeShown);
+        Assert.Equal(new[] { false }, capture.shareShown);
         Assert.NotNull(g.Find("HomeButton"));   // back at the end of the captured frame
+        Assert.Equal(1f, g.Find("ShareButton").GetComponent<CanvasGroup>().alpha);
         using var file = File.OpenRead(PhotoPath(g));
         var img = ImageResult.FromStream(file, ColorComponents.Default);
         Assert.Equal((width, height, ColorComponents.RedGreenBlue), (img.Width, img.Height, img.SourceComp));
@@ -140,6 +143,21 @@ public class ShareButtonTests
         Assert.Null(g.Find(SharePanel.RootName));
         Assert.True(g.world.app.hasFocus && g.world.app.focusReturnedFromOwnCard);
         Assert.True(g.world.time.time > before, "the game goes on after the panel closes");
+    }
+
+    [Fact]
+    public void A_scene_that_goes_the_frame_after_the_press_still_gets_its_picture_written_and_opens_no_share_sheet()
+    {
+        using var g = ShareRoom(1920, 1080);   // a big picture: its encoding outlasts many frames
+        g.TapUi("ShareButton");
+        g.host.Frames(2);                        // the press is handled and its frame read
+        g.world.scenes.LoadNow("MainMenue");     // then the scene goes at once
+        Assert.True(Within(g, () => File.Exists(PhotoPath(g)) && g.world.app.workBesideCount == 0), "the picture was written");
+        var img = ImageResult.FromMemory(File.ReadAllBytes(PhotoPath(g)), ColorComponents.RedGreenBlue);
+        Assert.Equal((1920, 1080), (img.Width, img.Height));
+        Assert.Empty(g.world.app.SharePanel.shown);
+        Assert.Contains(g.Log, l => l.StartsWith("[share] the picture is kept at ") && l.EndsWith("the finished cake has left the screen"));
+        g.NoEngineFailures();
     }
 
     [Fact]
