@@ -59,7 +59,7 @@ public sealed class PulseNullSink : IDisposable
         var connected = new TaskCompletionSource();
         recorder.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data == null || e.Data.StartsWith("Connected to device")) connected.TrySetResult();
+            if (e.Data == null || e.Data.StartsWith("Connected to device", StringComparison.Ordinal)) connected.TrySetResult();
         };
         recorder.BeginErrorReadLine();
         if (!connected.Task.Wait(TimeSpan.FromSeconds(10)) || recorder.HasExited)
@@ -108,7 +108,7 @@ public sealed class PulseNullSink : IDisposable
     public static double Rms(string path)
     {
         var stat = Run("sox", path, "-n", "stat");
-        var line = stat.Output.Split('\n').FirstOrDefault(l => l.StartsWith("RMS     amplitude:"))
+        var line = stat.Output.Split('\n').FirstOrDefault(l => l.StartsWith("RMS     amplitude:", StringComparison.Ordinal))
             ?? throw new InvalidOperationException($"sox could not measure {path}: {stat.Output}");
         var value = double.Parse(line.Split(':')[1], CultureInfo.InvariantCulture);
         return double.IsNaN(value) ? 0 : value;

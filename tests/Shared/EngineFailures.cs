@@ -1,4 +1,5 @@
 global using CakeStudio.Tests;
+using System.Globalization;
 using System.Reflection;
 using CakeStudio.Platform;
 
@@ -44,7 +45,7 @@ public static class EngineFailures
         {
             if (l.StartsWith(line, StringComparison.Ordinal)) n++;
             else if (l.StartsWith(more, StringComparison.Ordinal) && l.EndsWith(" more time", StringComparison.Ordinal) | l.EndsWith(" more times", StringComparison.Ordinal))
-                n += int.Parse(l.AsSpan(more.Length, l.IndexOf(' ', more.Length) - more.Length));
+                n += int.Parse(l.AsSpan(more.Length, l.IndexOf(' ', more.Length) - more.Length), CultureInfo.InvariantCulture);
         }
         return n;
     }

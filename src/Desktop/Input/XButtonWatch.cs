@@ -56,9 +56,9 @@ sealed unsafe class XButtonWatch : IDisposable
             range->device_events_last = ButtonRelease;
             nuint clients = RecordAllClients;
             nuint context = XRecordCreateContext(control, 0, &clients, 1, &range, 1);
-            XFree(range);
+            _ = XFree(range);
             if (context == 0) return Unavailable(log, "the server refused a recording context", control, data);
-            XSync(control, 0);   // the context must exist before the other connection names it
+            _ = XSync(control, 0);   // the context must exist before the other connection names it
 
             var watch = new XButtonWatch(control, data, context);
             watch.self = GCHandle.Alloc(watch);
@@ -78,8 +78,9 @@ sealed unsafe class XButtonWatch : IDisposable
 
     static XButtonWatch Unavailable(Log log, string why, IntPtr control, IntPtr data)
     {
-        if (data != IntPtr.Zero) XCloseDisplay(data);
-        if (control != IntPtr.Zero) XCloseDisplay(control);
+        // closing and syncing return no status worth reading
+        if (data != IntPtr.Zero) _ = XCloseDisplay(data);
+        if (control != IntPtr.Zero) _ = XCloseDisplay(control);
         log.Info($"[input] cannot watch the mouse buttons through X ({why}): a press is taken where the pointer is at the next frame");
         return null;
     }
@@ -92,7 +93,7 @@ sealed unsafe class XButtonWatch : IDisposable
     {
         arrived.Clear();
         if (data == IntPtr.Zero) return arrived;
-        XSync(control, 0);
+        _ = XSync(control, 0);
         XRecordProcessReplies(data);
         return arrived;
     }
@@ -119,11 +120,12 @@ sealed unsafe class XButtonWatch : IDisposable
     public void Dispose()
     {
         if (control == IntPtr.Zero) return;
-        XRecordDisableContext(control, context);
-        XRecordFreeContext(control, context);
-        XSync(control, 0);
-        if (data != IntPtr.Zero) XCloseDisplay(data);
-        XCloseDisplay(control);
+        // on the way out a refusal changes nothing: the connections close and take the context with them
+        _ = XRecordDisableContext(control, context);
+        _ = XRecordFreeContext(control, context);
+        _ = XSync(control, 0);
+        if (data != IntPtr.Zero) _ = XCloseDisplay(data);
+        _ = XCloseDisplay(control);
         control = data = IntPtr.Zero;
         if (self.IsAllocated) self.Free();
     }

@@ -20,7 +20,7 @@ public static class DisplayCheck
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return $"cake-studio: cannot open the display {name}: {Advice}";
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);   // returns no status
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

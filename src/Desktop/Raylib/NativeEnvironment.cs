@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace CakeStudio.Desktop;
@@ -25,19 +26,26 @@ public static partial class NativeEnvironment
         Console.Error.Flush();
         int saved = dup(2);
         int devNull = saved < 0 ? -1 : open("/dev/null", 1);   // O_WRONLY
-        if (devNull < 0) { body(); return; }
-        dup2(devNull, 2);
-        close(devNull);
+        if (devNull >= 0 && dup2(devNull, 2) < 0) { _ = close(devNull); devNull = -1; }
+        if (devNull < 0)
+        {
+            if (saved >= 0) _ = close(saved);
+            body();   // with its standard error as it is
+            return;
+        }
+        _ = close(devNull);   // a copy of it is now descriptor 2
         try { body(); }
         finally
         {
-            dup2(saved, 2);
-            close(saved);
+            if (dup2(saved, 2) < 0)
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"cake-studio: standard error could not be given back after the sound device was probed (errno {Marshal.GetLastPInvokeError()}): it stays silent"));
+            _ = close(saved);
         }
     }
 
     [LibraryImport("libc")] private static partial int dup(int fd);
-    [LibraryImport("libc")] private static partial int dup2(int fd, int fd2);
+    [LibraryImport("libc", SetLastError = true)] private static partial int dup2(int fd, int fd2);
     [LibraryImport("libc")] private static partial int close(int fd);
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)] private static partial int open(string path, int flags);
 

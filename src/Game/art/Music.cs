@@ -1,3 +1,4 @@
+using System.Globalization;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Game.Art;
@@ -307,7 +308,7 @@ internal static class Music
         int i = 1;
         if (pitch[i] == '#') { pc++; i++; }
         else if (pitch[i] == 'b') { pc--; i++; }
-        return 12 * (int.Parse(pitch[i..]) + 1) + pc;
+        return 12 * (int.Parse(pitch[i..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) + 1) + pc;
     }
 
     static int PitchClass(char letter) => letter switch

@@ -79,7 +79,7 @@ public sealed class FailureReports
         {
             var m = f.GetMethod();
             if (m?.DeclaringType == null) continue;
-            if (m.DeclaringType.Namespace?.StartsWith("CakeStudio.Platform") == true) continue;
+            if (m.DeclaringType.Namespace?.StartsWith("CakeStudio.Platform", StringComparison.Ordinal) == true) continue;
             var file = f.GetFileName();
             return file == null ? $" (at {m.DeclaringType.Name}.{m.Name})" : $" (at {Path.GetFileName(file)}:{f.GetFileLineNumber()})";
         }

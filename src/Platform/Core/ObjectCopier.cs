@@ -94,7 +94,7 @@ internal static class ObjectCopier
             if (def == typeof(Dictionary<,>) || def == typeof(HashSet<>) || def == typeof(Queue<>))
                 return CopyCollection(t, v, map, depth + 1);
         }
-        if (t.IsDefined(typeof(SerializableAttribute), false) && t.Namespace?.StartsWith("System") != true)
+        if (t.IsDefined(typeof(SerializableAttribute), false) && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
         {
             var clone = memberwiseClone.Invoke(v, null);
             map[v] = clone;

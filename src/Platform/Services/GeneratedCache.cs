@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Hashing;
 using System.Reflection;
 using System.Runtime.InteropServices;
@@ -65,7 +66,7 @@ public sealed class GeneratedCache
         var text = new StringBuilder(inputs).Append('|');
         foreach (var a in makers.Append(typeof(GeneratedCache).Assembly).Distinct())
             text.Append(a.FullName).Append(' ').Append(a.ManifestModule.ModuleVersionId).Append(';');
-        return XxHash3.HashToUInt64(Encoding.UTF8.GetBytes(text.ToString())).ToString("x16");
+        return XxHash3.HashToUInt64(Encoding.UTF8.GetBytes(text.ToString())).ToString("x16", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The sprite kept under <paramref name="key"/>, else <paramref name="make"/>'s, which is then kept.

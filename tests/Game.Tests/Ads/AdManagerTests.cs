@@ -9,13 +9,13 @@ public class AdManagerTests
     const string NotCached = "[Zelto1 Mas] Reward video ad has not been cached.";
 
     [Theory]
-    [InlineData(AdsMode.Demo, "True", 2)]
-    [InlineData(AdsMode.None, "False", 1)]
-    public void Launch_logs_both_initialisation_lines_and_creates_the_banners(AdsMode mode, string success, int banners)
+    [InlineData(AdsMode.Demo, 2)]
+    [InlineData(AdsMode.None, 1)]
+    public void Launch_logs_both_initialisation_lines_and_creates_the_banners(AdsMode mode, int banners)
     {
         using var g = new GameFixture(mode).Load("MainMenue");
         g.host.Seconds(2);
-        var init = g.Log.Where(l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent")).ToList();
+        var init = g.Log.Where(l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, init.Count);
         if (mode == AdsMode.Demo) Assert.Equal("[Zelto1Mas] OnSdkInitializedEvent, success:True, error: ", init[0]);   // empty error text
         else Assert.Matches(@"^\[Zelto1Mas\] OnSdkInitializedEvent, success:False, error: code -?\d+: .*--ads none", init[0]);
@@ -107,7 +107,7 @@ public class AdManagerTests
         handle.Show();                                             // nothing loaded yet: fails to open
         g.host.Frames(6);
         Assert.Equal(2, handle.loadRequests);
-        Assert.Contains(g.Log, l => l.StartsWith($"[Zelto1 Mas] On{name}AdOpenFailedEvent event received with error: "));
+        Assert.Contains(g.Log, l => l.StartsWith($"[Zelto1 Mas] On{name}AdOpenFailedEvent event received with error: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class AdManagerTests
         g.host.Seconds(2);
         g.ads.Initialize();                                        // another ad component starts the SDK again
         g.host.Frames(5);
-        Assert.Equal(2, g.Log.Count(l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent, success:True")));
+        Assert.Equal(2, g.Log.Count(l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent, success:True", StringComparison.Ordinal)));
         Assert.Equal(3, g.ads.bannersCreated);                     // a new banner view replaces the old one
         Assert.Single(g.ads.banners);
 
@@ -141,7 +141,7 @@ public class AdManagerTests
         g.host.Frames(5);
         g.TapUi(AdCardNames.CloseButton);
         g.host.Seconds(1);
-        Assert.Contains(g.Log, l => l.StartsWith("[Zelto1 Mas] OnInterstitialAdLoadFailedEvent event received with error: "));
+        Assert.Contains(g.Log, l => l.StartsWith("[Zelto1 Mas] OnInterstitialAdLoadFailedEvent event received with error: ", StringComparison.Ordinal));
         Assert.Equal(1, g.ads.interstitial.loadRequests);
         g.host.Seconds(3);
         Assert.Equal(1, g.ads.interstitial.loadRequests);

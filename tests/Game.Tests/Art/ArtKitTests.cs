@@ -96,7 +96,7 @@ public class ArtKitTests
     public static TheoryData<string> Pictures => new() { "ui:TitleLogo", "ui:PlayButton", "ui:HandPointer", "tex:MilkCarton", "tex:ShopWall" };
 
     static Texture2D Draw(string picture) =>
-        picture.StartsWith("ui:") ? UiSprites.Build(picture[3..]).texture : Textures.Build(picture[4..]);
+        picture.StartsWith("ui:", StringComparison.Ordinal) ? UiSprites.Build(picture[3..]).texture : Textures.Build(picture[4..]);
 
     [Theory, MemberData(nameof(Pictures))]
     public void Pictures_are_the_same_every_time(string picture)

@@ -29,11 +29,11 @@ public class MenuBotTests
 
         var log = host.log.Lines;
         Assert.True(code == 0, session.stopReason);
-        int closes = log.ToList().FindIndex(l => l.EndsWith("bot: menu: closes the rating dialog"));
-        int play = log.ToList().FindIndex(l => l.EndsWith("bot: menu: presses play"));
+        int closes = log.ToList().FindIndex(l => l.EndsWith("bot: menu: closes the rating dialog", StringComparison.Ordinal));
+        int play = log.ToList().FindIndex(l => l.EndsWith("bot: menu: presses play", StringComparison.Ordinal));
         Assert.InRange(closes, 0, play);
-        Assert.Contains(log, l => l.EndsWith("bot: closes the ad"));
-        Assert.Contains(log, l => l.EndsWith("bot: round complete"));
-        Assert.DoesNotContain(log, l => l.StartsWith("[engine]"));
+        Assert.Contains(log, l => l.EndsWith("bot: closes the ad", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.EndsWith("bot: round complete", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.StartsWith("[engine]", StringComparison.Ordinal));
     }
 }

@@ -65,9 +65,9 @@ public class RandomTapTests
 
             int code = session.Run();
 
-            Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]"));
+            Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]", StringComparison.Ordinal));
             Assert.True(code == 0 && session.stopReason == "round complete",
-                session.stopReason + "\n" + string.Join("\n", host.log.Lines.Where(l => l.StartsWith("timeline")).TakeLast(12)));
+                session.stopReason + "\n" + string.Join("\n", host.log.Lines.Where(l => l.StartsWith("timeline", StringComparison.Ordinal)).TakeLast(12)));
         }
         finally { dir.Delete(true); }
     }

@@ -23,14 +23,14 @@ public class SessionTests
     }
 
     static double TimeOf(List<string> log, string what) =>
-        double.Parse(log.First(l => l.StartsWith("timeline: ") && l.EndsWith(what)).Split(' ')[1], CultureInfo.InvariantCulture);
+        double.Parse(log.First(l => l.StartsWith("timeline: ", StringComparison.Ordinal) && l.EndsWith(what, StringComparison.Ordinal)).Split(' ')[1], CultureInfo.InvariantCulture);
 
     [Fact]
     public void Three_seconds_on_the_menu_start_the_ad_sdk()
     {
         var (code, log) = Run(new GameOptions { seconds = 3 });
         Assert.Equal(0, code);
-        Assert.Contains(log, l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent, success:True, error: "));
+        Assert.Contains(log, l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent, success:True, error: ", StringComparison.Ordinal));
         Assert.Contains("[Zelto1Mas] OnSdkInitializedEvent, age:0", log);
         Assert.Contains("timeline: 0.000 MainMenue scene started", log);
     }
@@ -54,9 +54,9 @@ public class SessionTests
     {
         var (code, log) = Run(new GameOptions { autoplay = true, ads = ads, seed = 3 });
         Assert.True(code == 0, string.Join("\n", log.TakeLast(30)));
-        var started = log.Where(l => l.EndsWith("scene started")).Select(l => l.Split(' ')[2]).ToList();
+        var started = log.Where(l => l.EndsWith("scene started", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]).ToList();
         Assert.Equal(new[] { "MainMenue", "Shoping", "Mixing", "cakeDecoration_Tembly", "MainMenue" }, started);
-        Assert.Contains(log, l => l.EndsWith("bot: round complete"));
+        Assert.Contains(log, l => l.EndsWith("bot: round complete", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -64,12 +64,12 @@ public class SessionTests
     {
         var (code, log) = Run(new GameOptions { autoplay = true, rounds = 6, seed = 5 });
         Assert.True(code == 0, string.Join("\n", log.TakeLast(30)));
-        Assert.Equal(6, log.Count(l => l.EndsWith("bot: round complete")));
-        var reports = log.Where(l => l.StartsWith("round ")).Select(l => System.Text.RegularExpressions.Regex.Match(l,
+        Assert.Equal(6, log.Count(l => l.EndsWith("bot: round complete", StringComparison.Ordinal)));
+        var reports = log.Where(l => l.StartsWith("round ", StringComparison.Ordinal)).Select(l => System.Text.RegularExpressions.Regex.Match(l,
             @"^round (\d) of 6: managed heap ([\d.]+) MB, live textures (\d+), live meshes (\d+)$")).ToList();
         Assert.Equal(6, reports.Count);
         Assert.All(reports, m => Assert.True(m.Success));
-        Assert.Equal(Enumerable.Range(1, 6).Select(i => i.ToString()), reports.Select(m => m.Groups[1].Value));
+        Assert.Equal(Enumerable.Range(1, 6).Select(i => i.ToString(CultureInfo.InvariantCulture)), reports.Select(m => m.Groups[1].Value));
         double Heap(int i) => double.Parse(reports[i].Groups[2].Value, CultureInfo.InvariantCulture);
         // after the first round has made what stays (art, the SDK's views), the rest give back what they take
         Assert.InRange(Heap(5), Heap(1) * 0.95, Heap(1) * 1.05);
@@ -82,6 +82,6 @@ public class SessionTests
     {
         var (code, log) = Run(new GameOptions { autoplay = true, scene = "NoSuchScene", stuckSeconds = 2 });
         Assert.NotEqual(0, code);
-        Assert.Contains(log, l => l.StartsWith("autoplay: stuck at"));
+        Assert.Contains(log, l => l.StartsWith("autoplay: stuck at", StringComparison.Ordinal));
     }
 }

@@ -29,7 +29,7 @@ public class DecoratingBotTests
     }
 
     static List<string> Marks(List<string> log) =>
-        log.Where(l => l.StartsWith("timeline:")).Select(l => l[(l.IndexOf(' ', 10) + 1)..]).ToList();
+        log.Where(l => l.StartsWith("timeline:", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(' ', 10) + 1)..]).ToList();
 
     [Theory]
     [InlineData(AdsMode.Demo, 0, "picks cloth 5")]    // the locked cloth opens through its video
@@ -50,7 +50,7 @@ public class DecoratingBotTests
         var marks = Marks(log);
         Assert.Equal(expected, marks.Where(expected.Contains));
         Assert.DoesNotContain(marks, m => m.Contains("taps Table") || m.Contains("taps what the hand shows"));
-        Assert.DoesNotContain(log, l => l.StartsWith("[engine]"));
+        Assert.DoesNotContain(log, l => l.StartsWith("[engine]", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -60,9 +60,9 @@ public class DecoratingBotTests
     public void After_a_minute_of_random_taps_drags_keys_focus_flips_and_resizes_the_bot_still_finishes_the_table(int seed, AdsMode ads)
     {
         var (code, stop, log) = Play(ads, seed, (host, session) => new AwayFromHome(new RandomTapTests.Toddler(seed, host.world, session.bot.input)));
-        Assert.DoesNotContain(log, l => l.StartsWith("[engine]"));
+        Assert.DoesNotContain(log, l => l.StartsWith("[engine]", StringComparison.Ordinal));
         Assert.True(code == 0 && stop == "round complete", stop + "\n" + string.Join("\n", Marks(log).TakeLast(15)));
-        var started = Marks(log).Where(m => m.EndsWith("scene started")).ToList();
+        var started = Marks(log).Where(m => m.EndsWith("scene started", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "cakeDecoration_Tembly scene started", "MainMenue scene started" }, started);
         Assert.Contains("cakeDecoration_Tembly bot: table: goes home", Marks(log));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CakeStudio.Game;
 using CakeStudio.Game.Decorating;
 using CakeStudio.Platform;
@@ -45,7 +46,7 @@ sealed class DecoratingKit : IDisposable
     public int Played(string clip) =>
         world.audio.record.events.Count(e => e.clip == clip && e.kind is AudioEventKind.Play or AudioEventKind.OneShot);
 
-    public IEnumerable<string> EngineFailures => game.Log.Where(l => l.StartsWith("[engine]"));
+    public IEnumerable<string> EngineFailures => game.Log.Where(l => l.StartsWith("[engine]", StringComparison.Ordinal));
 
     /// <summary>Taps the resting hand pointer's tip, as a child does.</summary>
     public void TapHand()
@@ -73,7 +74,7 @@ sealed class DecoratingKit : IDisposable
     public bool DialogIn => Ctrl._dollSkinChangeSelection.activeInHierarchy && !Tweens.IsTweening(Ctrl._dollSkinChangeSelection.transform)
         && ((RectTransform)Ctrl._dollSkinChangeSelection.transform).anchoredPosition == new Vector2(50, 0);
 
-    public GameObject Item(string group, int number) => GameObject.Find(group).transform.Find(number.ToString()).gameObject;
+    public GameObject Item(string group, int number) => GameObject.Find(group).transform.Find(number.ToString(CultureInfo.InvariantCulture)).gameObject;
 
     /// <summary>Opens a category tab and waits for the item panel to come back.</summary>
     public void OpenTab(string tab)

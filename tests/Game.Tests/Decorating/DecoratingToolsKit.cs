@@ -40,7 +40,7 @@ sealed class DecoratingToolsKit : IDisposable
         NoFailures();
     }
 
-    public void NoFailures() => Assert.DoesNotContain(fx.Log, l => l.StartsWith("[engine]"));
+    public void NoFailures() => Assert.DoesNotContain(fx.Log, l => l.StartsWith("[engine]", StringComparison.Ordinal));
 
     // ---- the stages ----
 

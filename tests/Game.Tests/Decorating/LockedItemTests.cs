@@ -145,7 +145,7 @@ public class LockedItemTests
         var template = Lock(t.Item(Cloths, 5)).watchAdObj_template;
         var button = SceneKitButton("3", template, "Toping_Selection", withHighlight: true);
         t.host.Frames(2);
-        Assert.Equal(new[] { "Highlight", "WatchAdBadge" }, Children(button).Select(n => n.StartsWith("WatchAdBadge") ? "WatchAdBadge" : n));
+        Assert.Equal(new[] { "Highlight", "WatchAdBadge" }, Children(button).Select(n => n.StartsWith("WatchAdBadge", StringComparison.Ordinal) ? "WatchAdBadge" : n));
 
         WatchFor(t, button);
         Assert.Equal(new[] { "Highlight" }, Children(button));

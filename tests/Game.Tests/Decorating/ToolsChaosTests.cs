@@ -79,11 +79,11 @@ public class ToolsChaosTests
 
             int code = session.Run();
 
-            Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]"));
+            Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]", StringComparison.Ordinal));
             Assert.True(code == 0 && session.stopReason == "round complete",
-                session.stopReason + "\n" + string.Join("\n", host.log.Lines.Where(l => l.StartsWith("timeline")).TakeLast(12)));
-            Assert.True(toddler.stagesMessedWith == 4, toddler.stages + "\n" + string.Join("\n", host.log.Lines.Where(l => l.StartsWith("timeline")).TakeLast(14)));
-            Assert.Contains(host.log.Lines, l => l.EndsWith("bot: table: shares the finished cake"));
+                session.stopReason + "\n" + string.Join("\n", host.log.Lines.Where(l => l.StartsWith("timeline", StringComparison.Ordinal)).TakeLast(12)));
+            Assert.True(toddler.stagesMessedWith == 4, toddler.stages + "\n" + string.Join("\n", host.log.Lines.Where(l => l.StartsWith("timeline", StringComparison.Ordinal)).TakeLast(14)));
+            Assert.Contains(host.log.Lines, l => l.EndsWith("bot: table: shares the finished cake", StringComparison.Ordinal));
         }
         finally { dir.Delete(true); }
     }

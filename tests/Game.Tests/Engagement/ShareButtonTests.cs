@@ -80,7 +80,7 @@ public class ShareButtonTests
         Assert.Equal((width, height, ColorComponents.RedGreenBlue), (img.Width, img.Height, img.SourceComp));
         // the top row of the file is the top row of the frame
         Assert.Equal((200, 40, 0), (img.Data[0], img.Data[1], img.Data[2]));
-        Assert.DoesNotContain(g.Log, l => l.StartsWith("[engine]"));
+        Assert.DoesNotContain(g.Log, l => l.StartsWith("[engine]", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class ShareButtonTests
         var img = ImageResult.FromMemory(File.ReadAllBytes(PhotoPath(g)), ColorComponents.RedGreenBlue);
         Assert.Equal((1920, 1080), (img.Width, img.Height));
         Assert.Empty(g.world.app.SharePanel.shown);
-        Assert.Contains(g.Log, l => l.StartsWith("[share] the picture is kept at ") && l.EndsWith("the finished cake has left the screen"));
+        Assert.Contains(g.Log, l => l.StartsWith("[share] the picture is kept at ", StringComparison.Ordinal) && l.EndsWith("the finished cake has left the screen", StringComparison.Ordinal));
         g.NoEngineFailures();
     }
 
@@ -170,13 +170,13 @@ public class ShareButtonTests
         g.world.app.ConfigureFolders(null, blocked);
 
         g.TapUi("ShareButton");
-        Assert.True(Within(g, () => g.Log.Any(l => l.StartsWith("[app] cannot write "))));
+        Assert.True(Within(g, () => g.Log.Any(l => l.StartsWith("[app] cannot write ", StringComparison.Ordinal))));
         g.host.Frames(3);
 
         Assert.NotNull(g.Find("HomeButton"));
         Assert.Empty(g.world.app.SharePanel.shown);
         Assert.True(g.world.app.hasFocus);
-        Assert.Contains(g.Log, l => l.StartsWith("[app] cannot write ") && l.Contains("shared imag.png"));
-        Assert.DoesNotContain(g.Log, l => l.StartsWith("[engine]"));
+        Assert.Contains(g.Log, l => l.StartsWith("[app] cannot write ", StringComparison.Ordinal) && l.Contains("shared imag.png"));
+        Assert.DoesNotContain(g.Log, l => l.StartsWith("[engine]", StringComparison.Ordinal));
     }
 }

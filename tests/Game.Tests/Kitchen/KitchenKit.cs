@@ -108,5 +108,5 @@ static class KitchenKit
 
     /// <summary>No engine failure line in the run so far.</summary>
     public static void NoFailures(this HeadlessHost host) =>
-        Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]"));
+        Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]", StringComparison.Ordinal));
 }

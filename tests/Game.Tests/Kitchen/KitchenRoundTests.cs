@@ -163,7 +163,7 @@ public class KitchenRoundTests
         var (code, session, host, dir) = Session(3, ads, false);
         using (host)
         {
-            var stages = host.log.Lines.Where(l => l.StartsWith("timeline: ")).Select(l => l.Split(' ', 4)[3]).ToList();
+            var stages = host.log.Lines.Where(l => l.StartsWith("timeline: ", StringComparison.Ordinal)).Select(l => l.Split(' ', 4)[3]).ToList();
             Assert.True(code == 0, session.stopReason + "\n" + string.Join("\n", stages));
             string[] expected =
             {
@@ -190,9 +190,9 @@ public class KitchenRoundTests
         var (code, session, host, dir) = Session(seed, ads, true);
         using (host)
         {
-            Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]"));
+            Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]", StringComparison.Ordinal));
             Assert.True(code == 0 && host.world.scenes.activeScene == GameScenes.Decorating,
-                session.stopReason + "\n" + string.Join("\n", host.log.Lines.Where(l => l.StartsWith("timeline")).TakeLast(12)));
+                session.stopReason + "\n" + string.Join("\n", host.log.Lines.Where(l => l.StartsWith("timeline", StringComparison.Ordinal)).TakeLast(12)));
         }
         Directory.Delete(dir, true);
     }

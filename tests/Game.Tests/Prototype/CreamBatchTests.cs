@@ -55,7 +55,7 @@ public class CreamBatchTests
         var blobs = Enumerable.Range(0, 3600).Select(i => Blob(batch, brush, i, Color.white)).ToList();
         Assert.Equal(3600, batch.blobCount);
         Assert.InRange(batch.meshCount, 2, 13);
-        Assert.All(batch.transform.children.Where(c => c.name.StartsWith("Cream") && !c.name.StartsWith("CreamBlob")),
+        Assert.All(batch.transform.children.Where(c => c.name.StartsWith("Cream", StringComparison.Ordinal) && !c.name.StartsWith("CreamBlob", StringComparison.Ordinal)),
             c => Assert.True(c.GetComponent<MeshFilter>().sharedMesh.vertices.Length <= ushort.MaxValue));
 
         var settled = Merged(batch, "CreamSettled0");

@@ -55,7 +55,7 @@ public class DragAndZoneTests
         Assert.Equal(yaw, Signed(Euler(turn).Y), 2);
         Assert.Equal(pitch, Signed(Euler(turn).X), 2);
         Assert.False(turn.rotating);
-        Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]"));
+        Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -126,6 +126,6 @@ public class DragAndZoneTests
         Assert.True(host.RunUntil(() => toy.position == new Vector3(2, -3, 1), 1f));
         Assert.Equal(0.2, host.world.time.time - entered, 0.02);
         Assert.Equal(new Vector3(-4.5f, 0, 0), stone.position);
-        Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]"));
+        Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]", StringComparison.Ordinal));
     }
 }

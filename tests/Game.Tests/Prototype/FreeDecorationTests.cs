@@ -32,9 +32,9 @@ public class FreeDecorationTests
         return new Vector3(b.center.X + radius * MathF.Cos(a), b.max.Y, b.center.Z + radius * MathF.Sin(a));
     }
 
-    static GameObject[] Blobs() => Cake.transform.children.Select(c => c.gameObject).Where(g => g.name.StartsWith("CreamBlob")).ToArray();
+    static GameObject[] Blobs() => Cake.transform.children.Select(c => c.gameObject).Where(g => g.name.StartsWith("CreamBlob", StringComparison.Ordinal)).ToArray();
 
-    static void NoFailures(GameFixture game) => Assert.DoesNotContain(game.Log, l => l.StartsWith("[engine]"));
+    static void NoFailures(GameFixture game) => Assert.DoesNotContain(game.Log, l => l.StartsWith("[engine]", StringComparison.Ordinal));
 
     static GameObject PutDollOnCake(GameFixture game)
     {
@@ -104,7 +104,7 @@ public class FreeDecorationTests
         var side = new Vector3(b.center.X, b.center.Y - 2f, b.min.Z);   // the front of the cake
         game.host.TapWorld(side);
 
-        var stamped = Cake.transform.children.Select(c => c.gameObject).Where(g => g.name.StartsWith("Strawberry")).ToArray();
+        var stamped = Cake.transform.children.Select(c => c.gameObject).Where(g => g.name.StartsWith("Strawberry", StringComparison.Ordinal)).ToArray();
         Assert.Equal(2, stamped.Length);
         Assert.All(stamped, s => Assert.True(s.activeSelf));
         Assert.True(Vector3.Distance(top, stamped[0].transform.position) < 0.3f, $"{stamped[0].transform.position}");
@@ -147,7 +147,7 @@ public class FreeDecorationTests
         var batch = Cake.GetComponent<CreamBatch>();
         Assert.Equal(held, batch.blobCount);
         Assert.Equal(1, batch.meshCount);
-        Assert.Contains(game.Log, l => l.StartsWith("(") && l.EndsWith(")"));   // the cursor notes the pointer
+        Assert.Contains(game.Log, l => l.StartsWith("(", StringComparison.Ordinal) && l.EndsWith(")", StringComparison.Ordinal));   // the cursor notes the pointer
         Assert.Equal(0f, cursor.transform.position.Z);
         NoFailures(game);
     }
@@ -213,13 +213,13 @@ public class FreeDecorationTests
                 if (what == "bot: free decoration: turns the cake") startTurn = GameObject.Find("Turntable").transform.rotation;
                 if (what != "bot: free decoration: goes home") return;
                 blobs = Cake.GetComponent<CreamBatch>().blobCount;
-                toppings = Cake.transform.children.Count(c => CakeStudio.Game.Prototype.FreeDecorationArt.ToppingNames.Any(n => c.gameObject.name.StartsWith(n)));
+                toppings = Cake.transform.children.Count(c => CakeStudio.Game.Prototype.FreeDecorationArt.ToppingNames.Any(n => c.gameObject.name.StartsWith(n, StringComparison.Ordinal)));
                 turned = Rotation.Angle(startTurn, GameObject.Find("Turntable").transform.rotation);
             }
             try { Assert.Equal(0, session.Run()); }
             finally { Timeline.marked -= Watch; }
 
-            var marks = host.log.Lines.Where(l => l.StartsWith("timeline:")).Select(l => l[(l.IndexOf(' ', 10) + 1)..]).ToList();
+            var marks = host.log.Lines.Where(l => l.StartsWith("timeline:", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(' ', 10) + 1)..]).ToList();
             var expected = new[]
             {
                 "FreeDecoration bot: free decoration: puts the doll on the cake", "FreeDecoration bot: free decoration: stamps a Cherry",
@@ -232,7 +232,7 @@ public class FreeDecorationTests
             Assert.Equal(5, toppings);
             Assert.InRange(blobs, 1500, 5000);   // about a minute of strokes, most of each over the cake
             Assert.True(turned > 20f, $"turned {turned}");
-            Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]"));
+            Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]", StringComparison.Ordinal));
         }
         finally { dir.Delete(true); }
     }

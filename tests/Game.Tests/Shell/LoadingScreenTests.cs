@@ -103,7 +103,7 @@ public class LoadingScreenTests
         Assert.NotNull(g.Find("LoadingPanel"));
         g.host.Seconds(6);
         Assert.Equal("MainMenue", SceneManager.ActiveSceneName);
-        Assert.Single(g.Log, l => l.StartsWith("[engine] LoadingScreen/LoadingScreen."));
+        Assert.Single(g.Log, l => l.StartsWith("[engine] LoadingScreen/LoadingScreen.", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class ShopBotTests
 
             Assert.Equal(0, session.Run());
 
-            var marks = host.log.Lines.Where(l => l.StartsWith("timeline:")).Select(l => l[(l.IndexOf(' ', 10) + 1)..]).ToList();
+            var marks = host.log.Lines.Where(l => l.StartsWith("timeline:", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(' ', 10) + 1)..]).ToList();
             var expected = new[] { "Shoping bot: shop: " + firstPick, "Shoping bot: shop: picks Sugar", "Shoping bot: shop: picks Flour",
                 "Shoping bot: shop: picks CornFlour", "Shoping bot: shop: picks Egg", "Shoping bot: shop: picks Butter",
                 "Shoping bot: shop: presses next", "Mixing scene started" };

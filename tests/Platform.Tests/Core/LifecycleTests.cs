@@ -114,7 +114,7 @@ public class LifecycleTests : IDisposable
         var p = new GameObject("p").AddComponent<Probe>();
         p.enabled = false;
         host.Frames(2);
-        Assert.DoesNotContain(Probe.calls, c => c.EndsWith("Update") || c.EndsWith("Start"));
+        Assert.DoesNotContain(Probe.calls, c => c.EndsWith("Update", StringComparison.Ordinal) || c.EndsWith("Start", StringComparison.Ordinal));
         p.enabled = true;
         host.Frames(1);
         Assert.Contains("3:p.Start", Probe.calls);
@@ -129,7 +129,7 @@ public class LifecycleTests : IDisposable
         host.world.scenes.Register("S", () =>
         {
             new GameObject("shelf").AddComponent<Probe>();
-            new GameObject("cart");
+            _ = new GameObject("cart");
             throw new InvalidOperationException("no oven");
         });
         host.world.scenes.LoadNow("S");
@@ -166,8 +166,8 @@ public class LifecycleTests : IDisposable
     [Fact]
     public void Scene_load_replaces_everything_but_survivors_at_the_next_frame()
     {
-        host.world.scenes.Register("A", () => { new GameObject("inA"); Obj.DontDestroyOnLoad(new GameObject("keeper")); });
-        host.world.scenes.Register("B", () => new GameObject("inB"));
+        host.world.scenes.Register("A", () => { _ = new GameObject("inA"); Obj.DontDestroyOnLoad(new GameObject("keeper")); });
+        host.world.scenes.Register("B", () => _ = new GameObject("inB"));
         host.world.scenes.LoadNow("A");
         SceneManager.LoadScene("B");
         Assert.NotNull(GameObject.Find("inA"));
@@ -186,7 +186,7 @@ public class LifecycleTests : IDisposable
             new GameObject("first").AddComponent<Probe>().onUpdate = () => World.Current.scenes.LoadNow("B");
             new GameObject("second").AddComponent<Probe>();
         });
-        host.world.scenes.Register("B", () => new GameObject("inB"));
+        host.world.scenes.Register("B", () => _ = new GameObject("inB"));
         host.world.scenes.LoadNow("A");
 
         host.Frames(1);
@@ -200,7 +200,7 @@ public class LifecycleTests : IDisposable
     [Fact]
     public void Unknown_scene_is_reported_once_and_nothing_changes()
     {
-        host.world.scenes.Register("A", () => new GameObject("inA"));
+        host.world.scenes.Register("A", () => _ = new GameObject("inA"));
         host.world.scenes.LoadNow("A");
         SceneManager.LoadScene("Nope");
         SceneManager.LoadScene("Nope");
@@ -213,7 +213,7 @@ public class LifecycleTests : IDisposable
     public void Tag_search_is_in_creation_order_and_skips_inactive()
     {
         var names = new[] { "c", "a", "b" };
-        foreach (var n in names) new GameObject(n) { tag = "pickable" };
+        foreach (var n in names) _ = new GameObject(n) { tag = "pickable" };
         new GameObject("off") { tag = "pickable" }.SetActive(false);
         Assert.Equal(names, GameObject.FindGameObjectsWithTag("pickable").Select(g => g.name));
     }

@@ -101,6 +101,6 @@ public class HeadlessHostTests : IDisposable
     public void The_engine_references_nothing_native()
     {
         var references = typeof(World).Assembly.GetReferencedAssemblies().Select(a => a.Name);
-        Assert.All(references, n => Assert.True(n.StartsWith("System") || n is "netstandard" or "mscorlib", n));
+        Assert.All(references, n => Assert.True(n.StartsWith("System", StringComparison.Ordinal) || n is "netstandard" or "mscorlib", n));
     }
 }

@@ -133,7 +133,7 @@ public sealed class AppServicesTests : IDisposable
             host.Frames(1);
         }
         Assert.True(app.hasFocus);
-        Assert.Equal(true, probe.heard[^1]);
+        Assert.True(probe.heard[^1]);
         Assert.Equal(ownCard, app.focusReturnedFromOwnCard);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using CakeStudio.Platform;
 
@@ -85,7 +86,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         var store = Open();
 
-        Assert.Equal(string.Format(expected, file), Assert.Single(log.Lines));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, expected, file), Assert.Single(log.Lines));
         Assert.Equal(step, store.GetInt("step"));
         store.SetInt("current", 1);
         var again = new SettingsStore(file, new Log { toStdout = false });
@@ -160,7 +161,7 @@ public sealed class SettingsStoreTests : IDisposable
             child.Kill();   // SIGKILL: no chance to finish what it was doing
             string rest = child.StandardOutput.ReadToEnd();
             child.WaitForExit();
-            last = int.Parse(rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? first);
+            last = int.Parse(rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? first, CultureInfo.InvariantCulture);
 
             log.Clear();
             var store = Open();

@@ -298,7 +298,7 @@ public class TweenTests : IDisposable
         a.TweenLocalPosition(X1, 0.5f).OnComplete(() => throw new InvalidOperationException("boom"));
         var done = Run(b.TweenLocalPosition(X1, 0.5f), 40);
 
-        Assert.Single(host.log.Lines, l => l.StartsWith("[engine]"));
+        Assert.Single(host.log.Lines, l => l.StartsWith("[engine]", StringComparison.Ordinal));
         Assert.Equal(X1, a.localPosition);
         Assert.Equal(new[] { 30 }, done);
         Assert.Equal(X1, b.localPosition);
