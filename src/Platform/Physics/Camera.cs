@@ -15,7 +15,11 @@ public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
 /// </summary>
 public sealed class Camera : Component
 {
-    public float fieldOfView = 60f;          // vertical, degrees
+    public float fieldOfView = 60f;          // vertical, degrees, on a screen of the reference aspect or wider
+    /// <summary>Width over height of the screen the view is framed for. On a narrower (taller) screen the view
+    /// keeps that screen's width in sight and shows more above and below; on a wider one it keeps the height
+    /// and shows more at the sides.</summary>
+    public float referenceAspect = 16f / 9f;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
     public bool orthographic;
@@ -55,7 +59,7 @@ public sealed class Camera : Component
             float n = nearClipPlane, f = farClipPlane;
             if (orthographic)
             {
-                float h = orthographicSize;
+                float h = orthographicSize * Narrowing;
                 return new Matrix4x4(
                     1f / (h * aspect), 0, 0, 0,
                     0, 1f / h, 0, 0,
@@ -71,13 +75,16 @@ public sealed class Camera : Component
         }
     }
 
-    float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * Rotation.Deg2Rad);
+    float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * Rotation.Deg2Rad) * Narrowing;
+
+    /// <summary>How much taller the view is than its field of view says: 1 at the reference aspect and wider.</summary>
+    float Narrowing => referenceAspect > 0f && aspect < referenceAspect ? referenceAspect / aspect : 1f;
 
     // ---- points ---------------------------------------------------------------------------------
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var v = Vector3.Transform(world, worldToCameraMatrix);
-        float w = orthographicSize, h = orthographicSize;
+        float w = orthographicSize * Narrowing, h = w;
         if (!orthographic)
         {
             float z = MathF.Abs(v.Z) < 1e-7f ? MathF.CopySign(1e-7f, v.Z) : v.Z;
@@ -88,7 +95,7 @@ public sealed class Camera : Component
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        float h = orthographic ? orthographicSize : viewport.Z * TanHalfFov;
+        float h = orthographic ? orthographicSize * Narrowing : viewport.Z * TanHalfFov;
         var v = new Vector3((viewport.X * 2f - 1f) * h * aspect, (viewport.Y * 2f - 1f) * h, viewport.Z);
         return Vector3.Transform(v, cameraToWorldMatrix);
     }

@@ -182,7 +182,8 @@ public class ToppingTests
         using var kit = new DecoratingToolsKit();
         kit.ToToppings();
         Choose(kit, "Cherry");
-        kit.world.SetScreen(760, 720);   // a narrow window: the dialog lies over the cake
+        // the dialog moved in over the cake (no window shape puts it there: the view and the UI keep the same width)
+        ((RectTransform)kit.fx.Find("ToppingStrip").transform).anchoredPosition += new Vector2(-500, 0);
         // a dollop seen through the topping dialog: turn the cake until one is behind it
         GameObject hidden = null;
         for (int i = 0; i < 400 && hidden == null; i++)

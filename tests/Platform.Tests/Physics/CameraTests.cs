@@ -5,6 +5,36 @@ namespace CakeStudio.Tests.Physics;
 
 public class CameraTests
 {
+    /// <summary>A view framed for 16:9 keeps its width in sight on a taller window (more shows above and below) and
+    /// its height on a wider one (more shows at the sides); the renderer's matrices say the same as the points.</summary>
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(600, 1000, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(600, 1000, true)]
+    [InlineData(2560, 1080, true)]
+    public void The_view_keeps_the_reference_width_on_tall_windows_and_the_height_on_wide_ones(int w, int h, bool ortho)
+    {
+        using var host = new HeadlessHost(w, h);
+        var cam = MainCamera(Vector3.Zero, Vector3.Zero);
+        cam.orthographic = ortho;
+        const float depth = 10f;
+        float halfHeight = ortho ? cam.orthographicSize : depth * MathF.Tan(30f * MathF.PI / 180f);
+        var right = new Vector3(halfHeight * 16f / 9f, 0, depth);   // the middle of the 16:9 view's right edge
+        var top = new Vector3(0, halfHeight, depth);                 // and of its top edge
+        bool tall = (float)w / h <= 16f / 9f + 1e-4f;
+        var atRight = cam.WorldToViewportPoint(right);
+        var atTop = cam.WorldToViewportPoint(top);
+        if (tall) Assert.Equal(1f, atRight.X, 3); else Assert.True(atRight.X < 1f, $"the right edge at {atRight.X}");
+        if (tall) Assert.True(atTop.Y <= 1f + 1e-3f, $"the top edge at {atTop.Y}"); else Assert.Equal(1f, atTop.Y, 3);
+
+        var clip = Vector4.Transform(new Vector4(right, 1f), cam.viewMatrix * cam.projectionMatrix);
+        Assert.Equal(atRight.X * 2f - 1f, clip.X / clip.W, 3);
+        var ray = cam.ScreenPointToRay(new Vector2(atRight.X * w, h / 2f));   // and a ray at that pixel passes it
+        Assert.True(Vector3.Distance(ray.GetPoint(Vector3.Dot(right - ray.origin, ray.direction)), right) < 1e-3f);
+    }
+
     [Fact]
     public void A_camera_turned_13_2_degrees_about_x_looks_downwards()
     {

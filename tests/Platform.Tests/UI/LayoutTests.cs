@@ -19,7 +19,7 @@ public class LayoutTests
         foreach (var (sw, sh) in new[] { (w, h), (w2, h2) })
         {
             if (sw != Screen.width || sh != Screen.height) { Screen.SetSize(sw, sh); host.Frames(1); }
-            float s = sh / 1080f;
+            float s = MathF.Min(sh / 1080f, sw / 1920f);   // the height decides down to 16:9, the width on taller windows
             AssertNear(s, canvas.scaleFactor);
             AssertNear(Rect.MinMaxRect(sw - 250 * s, sh - 140 * s, sw - 50 * s, sh - 40 * s), ScreenRect(box));
             Assert.Equal(new Vector2(-50, -40), ((RectTransform)box.transform).anchoredPosition);
