@@ -46,7 +46,10 @@ public sealed class DesktopHost : GameHost
     int builtLoads;
     Action captureGame;
 
-    public DesktopHost(DesktopHostOptions options, Log log = null) : base(log ?? new Log { toStdout = true })
+    public DesktopHost(DesktopHostOptions options, Log log = null) : this(options, new World(log ?? new Log { toStdout = true })) { }
+
+    /// <summary>A window for a world made beforehand (its art being made while the window opens).</summary>
+    public DesktopHost(DesktopHostOptions options, World world) : base(world)
     {
         this.options = options;
         started = options.started ?? Stopwatch.StartNew();
@@ -75,7 +78,7 @@ public sealed class DesktopHost : GameHost
             world.audio.output = audio;
         }
         if (options.benchPhase != null) stats = new FrameStats { windowOpenedMs = windowOpened };
-        world.SetScreen(GetRenderWidth(), GetRenderHeight());
+        world.ScreenSizeChanged(GetRenderWidth(), GetRenderHeight());
         focused = IsWindowFocused();   // no window manager (Xvfb) may never give the focus: only changes count
         afterFrame += _ => RecordFrame();
         frameStart = clock.ElapsedTicks;
@@ -100,7 +103,7 @@ public sealed class DesktopHost : GameHost
         KeepMinimumSize();
         int w = GetRenderWidth(), h = GetRenderHeight();
         if (w > 0 && h > 0 && !IsWindowMinimized() && (w != world.screen.width || h != world.screen.height))
-            world.SetScreen(w, h);   // UI canvases fit themselves to the new size
+            world.ScreenSizeChanged(w, h);   // UI canvases fit themselves to the new size
         bool now = IsWindowFocused();
         if (now != focused)
         {

@@ -9,17 +9,18 @@ namespace CakeStudio.Desktop;
 /// <summary>Creates the window host for the command line and writes its frame statistics.</summary>
 public static class DesktopHostFactory
 {
-    public const string LoadingSuffix = " (loading)";
+    const string LoadingPhase = "loading";
 
     public static GameHost Create(GameOptions options, System.Diagnostics.Stopwatch started)
     {
         // The art and the sounds are read from the cache folder, or drawn and synthesised the first time, on
         // worker threads: what the first screen shows while the window opens, the rest once it shows (the house
         // ads' pictures are handed to the ads only after the first frame: nothing waits for them before it).
-        var log = new Log { toStdout = true };
+        // The world is made first: it is current in the tasks started here, and the art made on them reads its cache.
+        var world = new World(new Log { toStdout = true });
         Task.Run(() =>
         {
-            OpenArtCache(options, log);
+            OpenArtCache(options, world);
             StartupArt.FirstScreen();
         });
         var icon = Task.Run(WindowIcon.Draw);
@@ -35,7 +36,7 @@ public static class DesktopHostFactory
             started = started,
             icon = icon,
             benchPhase = options.benchFile == null ? null : () => phases.Current(host.world),
-        }, log);
+        }, world);
         host.afterFrame += AfterFirstFrame;
         return host;
 
@@ -59,9 +60,8 @@ public static class DesktopHostFactory
     /// </summary>
     public static GameHost CreateHeadless(GameOptions options)
     {
-        var log = new Log { toStdout = true };
-        OpenArtCache(options, log);
-        var host = new HeadlessHost(options.window?.width ?? 1280, options.window?.height ?? 720, log);
+        var host = new HeadlessHost(options.window?.width ?? 1280, options.window?.height ?? 720, new Log { toStdout = true });
+        OpenArtCache(options, host.world);
         host.afterFrame += TidyOnce;
         return host;
 
@@ -72,8 +72,8 @@ public static class DesktopHostFactory
         }
     }
 
-    static void OpenArtCache(GameOptions options, Log log) =>
-        GeneratedCache.shared = ArtCache.Open(AppServices.CacheFolder(options.cacheDir, BuildSettings.FolderName), log);
+    static void OpenArtCache(GameOptions options, World world) =>
+        world.generated = ArtCache.Open(AppServices.CacheFolder(options.cacheDir, BuildSettings.FolderName), world.log);
 
     /// <summary>Writes the statistics; false (after one line) when the file cannot be written.</summary>
     public static bool WriteBench(GameHost host, string file, System.Diagnostics.Stopwatch started)
@@ -85,7 +85,7 @@ public static class DesktopHostFactory
         }
         var node = stats.ToJson(desktop.world.screen.width, desktop.world.screen.height, desktop.options.targetFps);
         // whether this run read its art and sounds from the cache folder or made them (a first start)
-        if (GeneratedCache.shared is { } cache) node["generatedCache"] = new JsonObject { ["read"] = cache.hits, ["made"] = cache.made };
+        if (host.world.generated is { } cache) node["generatedCache"] = new JsonObject { ["read"] = cache.hits, ["made"] = cache.made };
         string json = FrameStats.Text(node);
         if (OutputFiles.WriteAtomically(file, json) is string problem)
         {
@@ -97,28 +97,14 @@ public static class DesktopHostFactory
     }
 
     /// <summary>
-    /// Names the frame's phase: the scene, or the scene with " (loading)" while its loading panel shows.
-    /// The scene's loading screen is looked up once per scene; names are made once per scene too.
+    /// Names the frame's phase: the scene, the scene with " (loading)" while its loading panel shows, or with the
+    /// phase the game publishes (" (shaping)"). The scene's loading screen is looked up once per scene; names are
+    /// made once each.
     /// </summary>
     sealed class BenchPhases
     {
-        readonly Dictionary<string, (string shaping, string painting)> toolNames = new();
-
-        // the decorating table's two heavy tools get phases of their own: the knife carving the cake (a bake
-        // into the collider every frame) and the cream knife painting (a disc and an upload every frame)
-        string ToolPhase(string scene)
-        {
-            var c = Game.Decorating.DecoratingScripController.INSTANCE;
-            if (!Obj.Exists(c)) return null;
-            bool painting = c.CreamApplyKnifeObj is { } knife && knife.activeInHierarchy
-                && knife.GetComponent<Game.Decorating.CreamPaintWithKnifeScript>() is { isMove: true };
-            if (!c.IsCakeBlendServiceOn && !painting) return null;
-            if (!toolNames.TryGetValue(scene, out var names)) toolNames[scene] = names = (scene + " (shaping)", scene + " (painting)");
-            return painting ? names.painting : names.shaping;
-        }
-
+        readonly Dictionary<(string scene, string phase), string> names = new();
         readonly List<LoadingScreen> found = new(2);
-        readonly Dictionary<string, string> loadingNames = new();
         int load = -1;
         LoadingScreen screen;
 
@@ -133,8 +119,9 @@ public static class DesktopHostFactory
                 screen = found.Count > 0 ? found[0] : null;
             }
             bool loading = Obj.Exists(screen) && screen.loadingPanel != null && screen.loadingPanel.activeInHierarchy;
-            if (!loading) return ToolPhase(scene) ?? scene;
-            if (!loadingNames.TryGetValue(scene, out var name)) loadingNames[scene] = name = scene + LoadingSuffix;
+            string phase = loading ? LoadingPhase : world.phase;
+            if (phase == null) return scene;
+            if (!names.TryGetValue((scene, phase), out var name)) names[(scene, phase)] = name = $"{scene} ({phase})";
             return name;
         }
     }

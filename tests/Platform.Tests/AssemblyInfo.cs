@@ -1,1 +1,1 @@
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side: every test makes its own world, and a world keeps all of its state.

@@ -10,29 +10,34 @@ namespace CakeStudio.Tests;
 /// <summary>
 /// An engine failure line ("[engine] ... failed: ...") printed while a test runs fails that test, unless the
 /// test declared that exact line first with <see cref="Expect"/>. Every test of the assembly is watched: the
-/// lines of every world's log in the process, and whatever a test hands to <see cref="Scan"/> (the output of
-/// a game run in a child process).
+/// lines of every world it makes and steps (tests running beside it are not heard), and whatever it hands to
+/// <see cref="Scan"/> (the output of a game run in a child process).
 /// </summary>
 public static class EngineFailures
 {
-    static readonly object gate = new();
-    static readonly List<string> seen = new();
-    static readonly List<string> expected = new();
+    sealed class Watch
+    {
+        public readonly List<string> seen = new(), expected = new();
+        public void Seen(string line) { lock (seen) seen.Add(line); }
+    }
 
-    static EngineFailures() => Log.failureWritten += Seen;
+    static readonly AsyncLocal<Watch> current = new();
+
+    static Watch Current => current.Value ?? throw new InvalidOperationException("engine failures are watched only while a test runs");
 
     /// <summary>This test expects this engine failure line (the " (at File.cs:line)" that ends it may be left
     /// off); the test fails if the line does not appear.</summary>
     public static void Expect(string line)
     {
-        lock (gate) expected.Add(line);
+        var w = Current;
+        lock (w.seen) w.expected.Add(line);
     }
 
     /// <summary>Watches the engine failure lines in a child process's output.</summary>
     public static void Scan(string output)
     {
         foreach (var line in output.Split('\n'))
-            if (IsFailureLine(line.TrimEnd('\r'))) Seen(line.TrimEnd('\r'));
+            if (IsFailureLine(line.TrimEnd('\r'))) Current.Seen(line.TrimEnd('\r'));
     }
 
     /// <summary>How often the failure labelled "&lt;where&gt;.&lt;call&gt;" happened by these log lines: its lines plus the
@@ -52,28 +57,27 @@ public static class EngineFailures
 
     public static bool IsFailureLine(string line) => line.StartsWith("[engine] ", StringComparison.Ordinal) && line.Contains(" failed: ", StringComparison.Ordinal);
 
-    static void Seen(string line)
-    {
-        lock (gate) seen.Add(line);
-    }
-
     static bool Matches(string line, string expectedLine) =>
         line == expectedLine || (line.StartsWith(expectedLine, StringComparison.Ordinal) && line.AsSpan(expectedLine.Length).StartsWith(" (at "));
 
     internal static void Begin()
     {
-        lock (gate) { seen.Clear(); expected.Clear(); }
+        if (current.Value is { } earlier) Log.failureWritten -= earlier.Seen;
+        var w = new Watch();
+        current.Value = w;
+        Log.failureWritten += w.Seen;
     }
 
     internal static void End()
     {
+        var w = Current;
         string[] lines, wanted;
-        lock (gate)
+        lock (w.seen)
         {
-            lines = seen.ToArray();
-            wanted = expected.ToArray();
-            seen.Clear();
-            expected.Clear();
+            lines = w.seen.ToArray();
+            wanted = w.expected.ToArray();
+            w.seen.Clear();
+            w.expected.Clear();
         }
         var unexpected = lines.Where(l => !wanted.Any(w => Matches(l, w))).ToList();
         var missing = wanted.Where(w => !lines.Any(l => Matches(l, w))).ToList();

@@ -81,9 +81,9 @@ public sealed class GpuTextures : IDisposable
     unsafe void Upload(Texture2D texture, Entry e, bool fresh)
     {
         int w = texture.width, h = texture.height;
-        var pixels = texture.pixelsForReading;
+        var pixels = texture.pixelsForCopying;
         e.version = texture.version;
-        texture.TakeChangedRows(out int y0, out int y1);
+        texture.TakeRowsToUpload(out int y0, out int y1);
         uploads++;
         if (!fresh)
         {
@@ -132,7 +132,7 @@ public sealed class GpuTextures : IDisposable
         {
             MipLevels(w, h, out int total);
             e.chain = new byte[total];
-            Premultiply(texture.pixelsForReading, 0, w * h, e.chain);
+            Premultiply(texture.pixelsForCopying, 0, w * h, e.chain);
             MipChain(e.chain, w, h, 0, h);
         }
         rows.CopyTo(e.chain.AsSpan(y0 * w * 4));

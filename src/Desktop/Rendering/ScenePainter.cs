@@ -203,7 +203,7 @@ public sealed partial class ScenePainter : IDisposable
             if (isMesh && material?.renderMode != BlendMode.Transparent) { DrawMesh(r, material, opaque: true); continue; }
             transparent.Add(new Transparent
             {
-                renderer = r, sortingOrder = r.sortingOrder, order = r.order,
+                renderer = r, sortingOrder = r.sortingOrder, order = r.creationOrder,
                 distance = Vector3.DistanceSquared(r.transform.position, camPos),
             });
         }

@@ -23,7 +23,7 @@ public sealed class AppOpenAdController : Component
     int failures;     // failures in a row since the last ad loaded
     const float FirstRetrySeconds = 1f, LongestRetrySeconds = 64f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         live.Clear();
         World.Current.FindAll(live);
@@ -39,12 +39,12 @@ public sealed class AppOpenAdController : Component
         Obj.DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!discarded) InitializeAppOpen();
     }
 
-    protected internal override void OnApplicationFocus(bool focus)
+    protected override void OnApplicationFocus(bool focus)
     {
         if (discarded || !focus || !canShowOpenAdd) return;
         if (Application.focusReturnedFromOwnCard) return;

@@ -21,7 +21,7 @@ public sealed class BrenvikZeltoAds : Component
 
     static AdSdk Sdk => AdSdk.Current;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // the three privacy flags go to the SDK on every creation, before the single-instance check
         Sdk.SetDoNotSell(false);
@@ -36,7 +36,7 @@ public sealed class BrenvikZeltoAds : Component
         Obj.DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Sdk.InitializationCompleted += OnSdkInitialized;
         Sdk.Initialize();

@@ -17,7 +17,7 @@ public sealed class CP : Component
     /// <summary>The picture (and link) on show.</summary>
     public int shownIndex => LinkNum;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (AdsImages == null || AdsImages.Length == 0) return;   // nothing to show: no rotation
         StartRoutine(nameof(ShowAdsImageChange));

@@ -15,7 +15,7 @@ public sealed class NativeAds : Component
     const string Tag = "[Zelto1 Mas] ";
     static readonly Action<bool, AdError> ignoreResult = (_, _) => { };   // one step for the whole process
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var sdk = AdSdk.Current;
         sdk.InitializationCompleted -= ignoreResult;
@@ -33,7 +33,7 @@ public sealed class NativeAds : Component
         nativeAdView.Load();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         nativeAdView?.Destroy();
         nativeAdView = null;

@@ -19,9 +19,9 @@ public sealed class Torvakads : Component
     /// <summary>True until the first component of the process has made its first-run request.</summary>
     internal static bool FirstOfProcess { get => showOpenAd; set => showOpenAd = value; }
 
-    protected internal override void Awake() => RequestAppOpen();
+    protected override void Awake() => RequestAppOpen();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (showOpenAd)
         {
@@ -61,7 +61,7 @@ public sealed class Torvakads : Component
     }
 
     // a component gone with its scene shows no more ads
-    protected internal override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy() => Unsubscribe();
 
     void OnAppOpenAdLoadedEvent(FullScreenAd ad)
     {

@@ -9,7 +9,7 @@ public sealed class CakeStack : Component
     public bool IsRotationSeriveActive;
     public float speed = 1f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (IsRotationSeriveActive) RotateAround();
     }

@@ -29,7 +29,7 @@ public sealed class CreamPaintWithKnifeScript : Component
     public int tempCompleteCounter;
     public static bool disableMovement;
 
-    protected internal override void Start() => FirstRun();
+    protected override void Start() => FirstRun();
 
     void FirstRun()
     {
@@ -54,7 +54,7 @@ public sealed class CreamPaintWithKnifeScript : Component
         FirstRun();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isGeneratedDirtTexture || disableMovement) return;
 

@@ -20,7 +20,7 @@ public sealed class CreamTubeApply : Component
     public GameObject randomcreamObj;
     public Camera tempCamera;
 
-    protected internal override void OnContactBegin(Collision contact) => CremLayer3(contact.gameObject);
+    protected override void OnContactBegin(Collision contact) => CremLayer3(contact.gameObject);
 
     void CremLayer3(GameObject hit)
     {

@@ -87,7 +87,7 @@ public sealed partial class DecoratingScripController : Component
     public static readonly Vector3 DollCameraPos = new(-7.44f, -0.1f, -0.29f);
     public static readonly Vector3 KnifeCameraPos = new(-10.3f, 0f, -0.4f);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         INSTANCE = this;
         MoveCakeStandOnTableTop();
@@ -95,7 +95,7 @@ public sealed partial class DecoratingScripController : Component
         Platform.Ads.AdSdk.Current.ShowDefaultBanner(32);
     }
 
-    protected internal override void Start() => SetValueOnStart();
+    protected override void Start() => SetValueOnStart();
 
     void SetValueOnStart()
     {
@@ -107,7 +107,7 @@ public sealed partial class DecoratingScripController : Component
         backCakePane.GetComponent<MeshCollider>().enabled = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetMouseButtonDown(0) && !_IsItemClicked) PointerDownDispatch();
         if (Input.GetMouseButton(0)) HeldPointerDispatch();

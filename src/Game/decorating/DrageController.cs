@@ -21,12 +21,12 @@ public sealed class DrageController : Component
     public bool IsCreamTube;
     public GameObject randomcreamObj;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (IsTemplateCopy) maincemra = GameObject.Find("Main Camera").GetComponent<Camera>();
     }
 
-    protected internal override void OnPointerDown()
+    protected override void OnPointerDown()
     {
         clickPos = transform.position;
         Dragging = true;
@@ -40,7 +40,7 @@ public sealed class DrageController : Component
             pattern.GetChild(i).GetComponent<MeshRenderer>().material.color = color;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Dragging) return;
         var pointer = Input.mousePosition;
@@ -49,7 +49,7 @@ public sealed class DrageController : Component
         transform.position = position + (screenPoint - position) * Math.Min(1f, Math.Max(0f, Time.deltaTime * 100f));
     }
 
-    protected internal override void OnPointerUp()
+    protected override void OnPointerUp()
     {
         Dragging = false;
         transform.TweenPosition(clickPos, 0.5f);

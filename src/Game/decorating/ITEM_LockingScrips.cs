@@ -18,7 +18,7 @@ public sealed class ITEM_LockingScrips : Component
 
     string Key => ItemCategory_Key + itemId.ToString(CultureInfo.InvariantCulture);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out itemId))
         {

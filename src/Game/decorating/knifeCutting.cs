@@ -13,7 +13,7 @@ public sealed class knifeCutting : Component
     public bool IsFullCreamLayerApply;
     public Camera maincemra;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetMouseButton(0))
         {

@@ -24,7 +24,7 @@ public sealed class RatingDialog : Component
 
     bool hiding;   // the hide animation is playing: the stars take no more touches until shown again
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (hiding) return;
         if (Input.GetMouseButton(0))

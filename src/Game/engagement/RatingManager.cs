@@ -19,7 +19,7 @@ public sealed class RatingManager : Component
     public bool isPickAutomaticGooglePlayLink = true;
     public string AppStoreGameLink;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Obj.Exists(instance))
         {

@@ -116,7 +116,7 @@ public sealed class ShareButton : Component
     float shownAlpha = 1f;
 
     // switched off mid-capture: the routine will not come back, so the buttons come back now
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (hiding == 0) return;
         hiding = 0;

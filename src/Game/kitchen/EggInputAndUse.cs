@@ -8,7 +8,7 @@ public sealed class EggInputAndUse : Component
     public SkinnedMeshRenderer breakEgg;
     int counter;
 
-    protected internal override void OnPointerDown()
+    protected override void OnPointerDown()
     {
         if (counter > 0)
         {

@@ -19,7 +19,7 @@ public sealed class EggInputSystem : Component
     public GameObject eggMesh;
     public GameObject pourPoint;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
     public void TakeUp(Vector3 pos)
     {

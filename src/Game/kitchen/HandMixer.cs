@@ -26,15 +26,15 @@ public sealed class HandMixer : Component
     public bool Dragging;
 
     // a batter finished in an earlier kitchen must not end this one's mixing before it begins
-    protected internal override void Awake() => finishedmixing = false;
+    protected override void Awake() => finishedmixing = false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         anim = mixing.GetComponent<Animator>();
         GetComponent<Collider>().enabled = true;
     }
 
-    protected internal override void OnPointerDown()
+    protected override void OnPointerDown()
     {
         var cam = Camera.main;
         screenPoint = cam.WorldToScreenPoint(transform.position);
@@ -46,13 +46,13 @@ public sealed class HandMixer : Component
         SoundManager.Instance.PlayAudio("blender", true);
     }
 
-    protected internal override void OnPointerUp()
+    protected override void OnPointerUp()
     {
         Dragging = false;
         SoundManager.Instance.StopAudio();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Dragging)
         {

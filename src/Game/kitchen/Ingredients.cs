@@ -5,6 +5,6 @@ namespace CakeStudio.Game.Kitchen;
 /// <summary>Marks a kitchen ingredient; it has no behaviour of its own.</summary>
 public sealed class Ingredients : Component
 {
-    protected internal override void Start() { }
-    protected internal override void Update() { }
+    protected override void Start() { }
+    protected override void Update() { }
 }

@@ -11,7 +11,7 @@ public sealed class MixingMaterials : Component
     SpriteRenderer spRender;
     public MixingScript mixingScript;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         anim = GetComponent<Animator>();
         spRender = GetComponent<SpriteRenderer>();

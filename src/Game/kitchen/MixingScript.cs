@@ -80,7 +80,7 @@ public sealed partial class MixingScript : Component
     /// <summary>A bowl is in the closed oven and has not been timed yet: the only time the timer takes a press.</summary>
     public bool BowlWaitsForTimer { get; internal set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         IsItemClicked = true;
         instance = this;
@@ -91,14 +91,14 @@ public sealed partial class MixingScript : Component
         handpointerStarPos = HandPointer.transform.position;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var item in ingredients) item.GetComponent<Collider>().enabled = false;
         ingredients[counter].GetComponent<Collider>().enabled = true;
         stepText.text = "Step:" + Settings.GetInt("step");
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // the next ingredient's turn: its collider comes on and the pointer shows it
         if (counter < ingredients.Length && Obj.Exists(ingredients[counter]) && isMixing)

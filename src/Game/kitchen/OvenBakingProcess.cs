@@ -13,15 +13,15 @@ public sealed class OvenBakingProcess : Component
     public SetTimer BakeTimer;
     public static OvenBakingProcess instance;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         currentRotation = transform.eulerAngles;
         AdSdk.Current.ShowDefaultBanner(AdPosition.Bottom);
     }
 
-    protected internal override void OnPointerDown()
+    protected override void OnPointerDown()
     {
         counter++;
         // the press is taken: the pointer that showed the door goes, as after every tap

@@ -18,9 +18,9 @@ public sealed class SetTimer : Component
     public static bool isStart;
 
     // every kitchen starts with a timer that no closing of the door has armed yet
-    protected internal override void Awake() => isStart = false;
+    protected override void Awake() => isStart = false;
 
-    protected internal override void OnPointerDown()
+    protected override void OnPointerDown()
     {
         if (!isStart) return;
         // one bake per bowl: not again while a run is timing, nor between bowls

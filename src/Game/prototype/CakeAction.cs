@@ -7,5 +7,5 @@ public sealed class CakeAction : Component
 {
     const float DegreesPerSecond = 8f;
 
-    protected internal override void Update() => transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.deltaTime, 0f));
+    protected override void Update() => transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.deltaTime, 0f));
 }

@@ -23,9 +23,9 @@ public sealed class CakeDecoration : Component
     /// <summary>Where the doll comes in from, off the left edge of the table.</summary>
     static readonly Vector3 DollEntry = new(-60f, 20f, 0f);
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         ToppingPanel.SetActive(false);
         var walker = Obj.Instantiate(doll, DollEntry, Rotation.Euler(0f, 180f, 0f));
@@ -54,7 +54,7 @@ public sealed class CakeDecoration : Component
         handPointer.transform.position = Camera.main.WorldToScreenPoint(t.position);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0)) return;
         if (!Physics.Raycast(Camera.main.ScreenPointToRay(Input.mousePosition), out var hit)) return;

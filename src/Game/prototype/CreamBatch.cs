@@ -79,7 +79,7 @@ public sealed class CreamBatch : Component
         fresh.Clear();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         foreach (var r in switchOff) if (Obj.Exists(r)) r.enabled = false;
         switchOff.Clear();

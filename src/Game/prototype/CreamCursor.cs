@@ -6,7 +6,7 @@ namespace CakeStudio.Game.Prototype;
 /// <summary>Follows the pointer on the cake's plane (z = 0) and notes where the pointer is on the debug log.</summary>
 public sealed class CreamCursor : Component
 {
-    protected internal override void Update()
+    protected override void Update()
     {
         var pointer = Input.mousePosition;
         var p = Camera.main.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));

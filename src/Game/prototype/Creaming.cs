@@ -19,7 +19,7 @@ public sealed class Creaming : Component
     /// <summary>A colour button.</summary>
     public void SelectedColorForBrush(int a) => selectedColor = a;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var pointer = Input.mousePosition;
         creamInstance.transform.position = Camera.main.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));

@@ -7,7 +7,7 @@ public sealed class Detectstuffs : Component
 {
     public Transform movePoint;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.gameObject.CompareTag("pickable")) return;
         // the point's world position is the target of a local move: the two agree for an object without a

@@ -16,7 +16,7 @@ public sealed class HopIn : Component
 
     float progress;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var from = transform.position;
         Tweens.To(() => progress, p =>
@@ -27,7 +27,7 @@ public sealed class HopIn : Component
         }, 1f, duration, this).SetEase(Ease.Linear).SetDelay(delay);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponent<Detectstuffs>() != null) Tweens.Kill(this);   // the zone takes over
     }

@@ -26,9 +26,9 @@ public sealed class RotateWithDrag : Component
     /// <summary>True from a press that started a drag until its release.</summary>
     public bool rotating => m_rotating;
 
-    protected internal override void Awake() => m_camera = Camera.main;
+    protected override void Awake() => m_camera = Camera.main;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var pointer = Input.mousePosition;
         if (!touchAnywhere && !m_rotating

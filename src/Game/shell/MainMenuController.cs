@@ -24,7 +24,7 @@ public sealed class MainMenuController : Component
     /// <summary>The privacy-policy button.</summary>
     public void PrivacyPolicy() => Application.OpenURL(BuildSettings.PrivacyPolicyUrl);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) Application.Quit();
     }

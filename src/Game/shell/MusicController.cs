@@ -7,7 +7,7 @@ public sealed class MusicController : Component
 {
     public static MusicController Instance;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Obj.Exists(Instance))
         {

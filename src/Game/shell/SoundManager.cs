@@ -23,7 +23,7 @@ public sealed class SoundManager : Component
 
     public static SoundManager Instance;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Obj.Exists(Instance)) return;   // an older manager is still alive: stay inert
         Instance = this;

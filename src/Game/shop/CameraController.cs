@@ -11,7 +11,7 @@ public sealed class CameraController : Component
     public bool DoesMove;
     public GameController gameController;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!gameController.isREady) return;
         if (DoesMove)

@@ -26,13 +26,13 @@ public sealed class GameController : Component
     // the current ingredient has been tapped: it is flying to the cart, or (the last one) already in it
     bool currentPicked;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         IsCompleteShooping = false;
         instance = this;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // the scene may give the picking order itself; otherwise it is the order of the tag search
         if (Pickables == null || Pickables.Length == 0) Pickables = GameObject.FindGameObjectsWithTag("pickable");
@@ -40,7 +40,7 @@ public sealed class GameController : Component
         foreach (var item in Pickables) item.GetComponent<Collider>().enabled = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var current = Pickables[counter];
         var col = current.GetComponent<Collider>();

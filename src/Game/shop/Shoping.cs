@@ -13,7 +13,7 @@ public sealed class Shoping : Component
     public GameObject Ch;
     public AnimatorController Idle;
 
-    protected internal override void Start() => StartRoutine(Intro());
+    protected override void Start() => StartRoutine(Intro());
 
     IEnumerator Intro()
     {

@@ -8,7 +8,7 @@ public sealed class _characterController : Component
     public Animator anim;
     public Vector3 MoveTo;
 
-    protected internal override void Start() => Go();
+    protected override void Start() => Go();
 
     void Go()
     {

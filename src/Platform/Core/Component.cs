@@ -15,6 +15,10 @@ public abstract class Component
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
     internal int order;            // creation order, the order of Start and Update
+
+    /// <summary>When the component was made among everything of its world: the order of Start and Update, and
+    /// the order in which a backend draws things that sort alike.</summary>
+    public int creationOrder => order;
     internal bool awoken, started, destroyed, enabledCalled;
     bool _enabled = true;
 

@@ -24,14 +24,22 @@ public sealed class Log
 
     public void Clear() => captured.Clear();
 
-    /// <summary>Every engine failure line written by any log of the process (test runs fail on one they did not expect).</summary>
-    public static event Action<string> failureWritten;
+    static readonly AsyncLocal<Action<string>> watchers = new();
+
+    /// <summary>Every engine failure line written in the subscriber's flow of execution: by the worlds it makes
+    /// and steps, on its thread and in the tasks it starts (a test watching its own run; worlds on other
+    /// threads, tests beside it, are not heard). A subscription lasts as long as that flow.</summary>
+    public static event Action<string> failureWritten
+    {
+        add => watchers.Value += value;
+        remove => watchers.Value -= value;
+    }
 
     /// <summary>Writes an engine failure line (<see cref="FailureReports"/> makes them).</summary>
     internal void Failure(string text)
     {
         Info(text);
-        failureWritten?.Invoke(text);
+        watchers.Value?.Invoke(text);
     }
 }
 

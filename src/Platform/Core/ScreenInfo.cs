@@ -9,5 +9,5 @@ public static class Screen
     public static int height => World.Current.screen.height;
 
     /// <summary>Hosts call this when the window is created or resized.</summary>
-    public static void SetSize(int w, int h) => World.Current.SetScreen(Math.Max(1, w), Math.Max(1, h));
+    public static void SetSize(int w, int h) => World.Current.ScreenSizeChanged(Math.Max(1, w), Math.Max(1, h));
 }

@@ -4,13 +4,18 @@ namespace CakeStudio.Platform;
 /// The running game: every object and component, the clock, and the frame loop in DESIGN order:
 /// (1) pending scene load, (2) input, (3) fixed physics steps, (4) Start then Update, (5) routines and
 /// delayed calls, (6) tweens, (7) draw, (8) end-of-frame routines, (9) deferred destruction.
-/// One world is current at a time; hosts create it and tests make a fresh one per test.
+/// A world is current on the thread that made it or steps it, and in the tasks that thread starts (art made on
+/// worker threads); the static facades (Time, Input, RenderSettings, the game's single instances) read the
+/// current world's state, so worlds on separate threads run side by side.
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] static World _current;
-    public static World Current => _current ?? throw new InvalidOperationException("no world is running: create a World first");
-    public static bool HasCurrent => _current != null;
+    [ThreadStatic] static World _current;             // the fast path: the world made current on this thread
+    static readonly AsyncLocal<World> flowing = new();  // what tasks started from that thread see
+    public static World Current => _current ?? flowing.Value ?? throw new InvalidOperationException("no world is running: create a World first");
+    public static bool HasCurrent => (_current ?? flowing.Value) != null;
+    /// <summary>The current world, or null where none is (a worker thread that no world started).</summary>
+    public static World CurrentOrNull => _current ?? flowing.Value;
 
     public const float MaxFrameTime = 1f / 3f;
     public const float FixedStep = 0.02f;
@@ -41,6 +46,20 @@ public sealed class World
     public SettingsStore settings;
     public readonly Ads.AdSdk ads;
     public ScreenInfo screen = new(1280, 720);
+    /// <summary>The sky and ambient light of the running scene.</summary>
+    public readonly SceneLook look = new();
+    /// <summary>Layer names and their indices (<see cref="LayerMask"/> reads them).</summary>
+    public readonly LayerNames layers = new();
+    /// <summary>Textures and meshes made while this world was current and still held.</summary>
+    public readonly LiveAssets liveAssets = new();
+    /// <summary>The pictures and sounds kept on disk between runs; null (headless runs, tests): everything is made.</summary>
+    public volatile GeneratedCache generated;
+    /// <summary>What the game says the running scene is doing now ("shaping"), for a host's frame statistics;
+    /// null when nothing in particular. A scene load clears it.</summary>
+    public string phase;
+    internal object[] locals = Array.Empty<object>();   // the values of WorldLocal statics, by slot
+    static int localSlots;                               // slots declared in the process, of every WorldLocal type
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
 
     /// <summary>While false (a full-screen ad owns the focus) no game time passes and no input reaches the game;
     /// only objects marked <see cref="GameObject.runsWhileUnfocused"/>-style system objects keep running.</summary>
@@ -61,7 +80,7 @@ public sealed class World
         settings = new SettingsStore(null, this.log);
         ads = new Ads.AdSdk(this);
         AddService(ads);
-        _current = this;
+        MakeCurrent();
     }
 
     readonly List<IFrameService> services = new(4);
@@ -72,15 +91,20 @@ public sealed class World
         if (service != null && !services.Contains(service)) services.Add(service);
     }
 
-    internal void SetScreen(int w, int h)
+    /// <summary>The host's drawing area is now this size (the window opened or was resized): the UI fits itself to it.</summary>
+    public void ScreenSizeChanged(int w, int h)
     {
         if (screen.width == w && screen.height == h) return;
         screen = new ScreenInfo(w, h);
         ui.ScreenResized();
     }
 
-    /// <summary>Makes this world the one the static facades talk to.</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this world the one the static facades talk to, on this thread and in the tasks it starts.</summary>
+    public void MakeCurrent()
+    {
+        _current = this;
+        if (flowing.Value != this) flowing.Value = this;
+    }
 
     // ---- registry ------------------------------------------------------------------------------------
     internal void Register(GameObject go)
@@ -382,7 +406,8 @@ public sealed class World
     /// templates made outside a scene builder belong to no scene and stay. The scene's light settings go too.</summary>
     internal void ClearScene()
     {
-        RenderSettings.Reset();
+        look.Reset();
+        phase = null;
         foreach (var go in objects.ToArray())
         {
             if (go.destroyed || (go.isTemplate && !go.sceneTemplate)) continue;

@@ -9,9 +9,12 @@ public abstract class GameHost : IDisposable
     public readonly World world;
     public Log log => world.log;
 
-    protected GameHost(Log log = null)
+    protected GameHost(Log log = null) : this(new World(log)) { }
+
+    /// <summary>A host for a world made beforehand (work for it started before the host could be made).</summary>
+    protected GameHost(World world)
     {
-        world = new World(log);
+        this.world = world ?? throw new ArgumentNullException(nameof(world));
     }
 
     public abstract IInputSource InputSource { get; }

@@ -11,7 +11,7 @@ public class HeadlessHost : GameHost
 
     public HeadlessHost(int width = 1280, int height = 720, Log log = null) : base(log ?? new Log { toStdout = false, capture = true })
     {
-        world.SetScreen(width, height);
+        world.ScreenSizeChanged(width, height);
     }
 
     public override IInputSource InputSource => input;

@@ -2,10 +2,11 @@ namespace CakeStudio.Platform;
 
 /// <summary>
 /// How many textures and meshes are still alive, held by something, for the long-run memory check: each one is
-/// noted by a weak reference when it is made, and counting drops those the garbage collector has taken. Count
-/// after a full collection to see what is really kept.
+/// noted by a weak reference in the world current where it is made (one made where no world is current is not
+/// counted), and counting drops those the garbage collector has taken. Count after a full collection to see
+/// what is really kept. The static counts are the current world's.
 /// </summary>
-public static class LiveAssets
+public sealed class LiveAssets
 {
     sealed class Notes
     {
@@ -31,11 +32,14 @@ public static class LiveAssets
         void Prune() => refs.RemoveAll(static r => !r.IsAlive);
     }
 
-    static readonly Notes textures = new(), meshes = new();
+    readonly Notes textures = new(), meshes = new();
 
-    internal static void Made(Texture2D texture) => textures.Add(texture);
-    internal static void Made(Mesh mesh) => meshes.Add(mesh);
+    internal static void Made(Texture2D texture) => World.CurrentOrNull?.liveAssets.textures.Add(texture);
+    internal static void Made(Mesh mesh) => World.CurrentOrNull?.liveAssets.meshes.Add(mesh);
 
-    public static int textureCount => textures.Count();
-    public static int meshCount => meshes.Count();
+    public int Textures => textures.Count();
+    public int Meshes => meshes.Count();
+
+    public static int textureCount => World.Current.liveAssets.Textures;
+    public static int meshCount => World.Current.liveAssets.Meshes;
 }

@@ -43,12 +43,13 @@ public sealed class Texture2D
     /// changed, so the next upload sends the whole texture; <see cref="SetPixel"/> sends only its rows.</summary>
     public Color32[] RawPixels { get { MarkRows(0, height); return pixels; } }
 
-    /// <summary>The pixel array for reading only, without counting anything as changed (the backend's view).</summary>
-    internal Color32[] pixelsForReading => pixels;
+    /// <summary>The pixel array to copy out of (the backend uploading it, the cache keeping it): reading it counts
+    /// nothing as changed.</summary>
+    public Color32[] pixelsForCopying => pixels;
 
     /// <summary>The rows written since the last call, as [from, to) (empty when from == to), and forgets them.
     /// The backend takes them when it uploads, to send only those rows.</summary>
-    internal void TakeChangedRows(out int from, out int to)
+    public void TakeRowsToUpload(out int from, out int to)
     {
         from = changedFrom; to = changedTo;
         if (from >= to) from = to = 0;

@@ -17,8 +17,9 @@ namespace CakeStudio.Platform;
 /// </summary>
 public sealed class GeneratedCache
 {
-    /// <summary>The cache that art and sound makers consult; null (headless runs, tests): everything is made.</summary>
-    public static volatile GeneratedCache shared;
+    /// <summary>The current world's cache, that art and sound makers consult (on worker threads too: the world
+    /// that started them); null (headless runs, tests, no world): everything is made.</summary>
+    public static GeneratedCache shared => World.CurrentOrNull?.generated;
 
     const uint Magic = 0x43475343;   // "CSGC"
     const ushort Version = 1;
@@ -241,7 +242,7 @@ public sealed class GeneratedCache
         w.I32(t.width); w.I32(t.height);
         w.U8((byte)t.wrapMode); w.U8((byte)t.filterMode); w.U8(t.mipmaps ? (byte)1 : (byte)0);
         w.Text(t.name);
-        w.Bytes(MemoryMarshal.AsBytes(t.pixelsForReading.AsSpan()));
+        w.Bytes(MemoryMarshal.AsBytes(t.pixelsForCopying.AsSpan()));
     }
 
     static void WriteClip(HashingWriter w, AudioClip clip)

@@ -23,7 +23,7 @@ public sealed class HeadlessScreenCapture : IScreenCapture
     {
         int w = world.screen.width, h = world.screen.height;
         var rgb = new byte[w * h * 3];
-        Color top = RenderSettings.skyTop, bottom = RenderSettings.skyBottom;
+        Color top = world.look.skyTop, bottom = world.look.skyBottom;
         for (int y = 0; y < h; y++)
         {
             var c = Color.Lerp(top, bottom, h > 1 ? y / (float)(h - 1) : 0f);

@@ -13,6 +13,9 @@ public sealed partial class TweenRunner
 
     internal TweenRunner(World world) { this.world = world; }
 
+    /// <summary>The ease of every tween of this world that does not set its own.</summary>
+    public Ease defaultEase = Ease.OutQuad;
+
     internal int Count => tweens.Count;
 
     internal void Add(Tween t)

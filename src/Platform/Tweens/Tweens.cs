@@ -1,10 +1,10 @@
 namespace CakeStudio.Platform;
 
-/// <summary>The tween library's game-wide settings and calls on the current world's tweens.</summary>
+/// <summary>The tween library's settings and calls on the current world's tweens.</summary>
 public static class Tweens
 {
-    /// <summary>The ease of every tween that does not set its own.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    /// <summary>The ease of every tween of the current world that does not set its own.</summary>
+    public static Ease DefaultEase { get => World.Current.tweens.defaultEase; set => World.Current.tweens.defaultEase = value; }
 
     /// <summary>Ends every tween of the target (a GameObject also matches tweens of its components), without
     /// their completion steps unless <paramref name="complete"/>. Returns how many were ended.</summary>

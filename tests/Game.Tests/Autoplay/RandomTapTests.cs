@@ -30,7 +30,7 @@ public class RandomTapTests
                 return bot.Sample();
             }
             if (rng.NextDouble() < 0.02) world.app.SetWindowFocus(rng.Next(2) == 0);
-            if (rng.NextDouble() < 0.02) world.SetScreen(rng.Next(320, 1920), rng.Next(240, 1080));
+            if (rng.NextDouble() < 0.02) world.ScreenSizeChanged(rng.Next(320, 1920), rng.Next(240, 1080));
             var f = new InputFrame();
             if (!held && rng.NextDouble() < 0.5)
             {

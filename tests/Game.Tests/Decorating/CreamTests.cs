@@ -33,7 +33,7 @@ public class CreamTests
         kit.FramesUntil(() => knife.tempCompleteCounter >= 530);
         Assert.True(kit.c.CreamApplyKnifeObj.activeSelf);
         Assert.Same(dirt, kit.c.belndCake_SMk.sharedMaterial.mainTexture);
-        Assert.Contains((Color32)chosen, dirt.pixelsForReading);
+        Assert.Contains((Color32)chosen, dirt.pixelsForCopying);
         host.Step();
         Assert.Equal(531, knife.tempCompleteCounter);
         Assert.False(kit.c.CreamApplyKnifeObj.activeSelf);
@@ -96,7 +96,7 @@ public class CreamTests
         knife.DrawCircle(tex.width - 3, 2, 30);
 
         var painted = (Color32)kit.c.topingColorArr[1];
-        int count = tex.pixelsForReading.Count(p => p == painted);
+        int count = tex.pixelsForCopying.Count(p => p == painted);
         Assert.Equal(1, knife.tempCompleteCounter);
         if (wrap == TextureWrapMode.Repeat)
         {

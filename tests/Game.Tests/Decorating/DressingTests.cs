@@ -244,7 +244,7 @@ public class ColourDialogTests
     public void At_1900_the_dialog_is_wholly_on_screen_near_the_right_edge_and_at_2500_wholly_off_it(int width, int height)
     {
         using var t = new DecoratingKit();
-        t.world.SetScreen(width, height);
+        t.world.ScreenSizeChanged(width, height);
         var dialog = Ctrl.SingleColorSelectionDialoge;
         var rt = (RectTransform)dialog.transform;
         dialog.SetActive(true);

@@ -106,7 +106,7 @@ public class PipingTests
         host.input.Press(kit.Screen(kit.c.creamTubeObj));
         host.input.HoldAt(kit.Screen(kit.c.creamTubeObj), 3);
         host.Flush();
-        kit.world.SetScreen(width, height);
+        kit.world.ScreenSizeChanged(width, height);
         var to = new Vector2(width * 0.45f, height * 0.4f);
         host.input.HoldAt(to, 5);
         host.Flush();

@@ -40,7 +40,7 @@ public class ToolsChaosTests
                 return bot.Sample();
             }
             chaos--;
-            if (rng.NextDouble() < 0.03) world.SetScreen(rng.Next(480, 1920), rng.Next(320, 1080));
+            if (rng.NextDouble() < 0.03) world.ScreenSizeChanged(rng.Next(480, 1920), rng.Next(320, 1080));
             var f = new InputFrame();
             if (!held && rng.NextDouble() < 0.3)
             {
@@ -52,7 +52,7 @@ public class ToolsChaosTests
             else if (held && (rng.NextDouble() < 0.08 || chaos == 0)) { held = false; f.pointerWentUp = true; }
             else if (held) { f.pointerHeld = true; at += new Vector2(rng.Next(-40, 41), rng.Next(-40, 41)); }
             f.pointerPosition = at;
-            if (chaos == 0) world.SetScreen(1280, 720);
+            if (chaos == 0) world.ScreenSizeChanged(1280, 720);
             return f;
         }
 

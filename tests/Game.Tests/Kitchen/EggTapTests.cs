@@ -44,7 +44,7 @@ public class EggTapTests
     {
         using var host = Load();
         Assert.True(host.RunUntil(() => Resting, 5f));
-        host.world.SetScreen(900, 720);
+        host.world.ScreenSizeChanged(900, 720);
         host.Frames(2);
         var tip = Flat(Hand.transform.position);
         Assert.True(Physics.Raycast(Camera.main.ScreenPointToRay(new Vector3(tip.X, tip.Y, 0f)), out var hit), "the hand points at nothing");

@@ -40,7 +40,7 @@ public class ShopTimelineTests
         using var host = Load();
         var hand = Controller.handpointer;
         host.TimeWhen(() => hand.activeSelf && hand.GetComponent<LoopingAnimation>().enabled);
-        host.world.SetScreen(width, height);
+        host.world.ScreenSizeChanged(width, height);
         host.Frames(2);
         var tip = Flat(hand.transform.position);
         Assert.True(Physics.Raycast(Camera.main.ScreenPointToRay(new Vector3(tip.X, tip.Y, 0f)), out var hit), "the hand points at nothing");

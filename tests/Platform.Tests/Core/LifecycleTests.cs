@@ -6,7 +6,9 @@ namespace CakeStudio.Tests.Core;
 /// <summary>Records every lifecycle call with the frame it happened on.</summary>
 sealed class Probe : Component
 {
-    public static readonly List<string> calls = new();
+    static readonly WorldLocal<List<string>> worldCalls = new();
+    /// <summary>The calls in the current world (each test has its own).</summary>
+    public static List<string> calls => worldCalls.Value ??= new();
     public string label = "p";
     public Action onUpdate;
     void Note(string what) => calls.Add($"{Time.frameCount}:{gameObject.name}.{what}");

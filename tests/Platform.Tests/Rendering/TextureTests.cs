@@ -76,27 +76,27 @@ public class TextureTests
         tex.SetPixelAddressed(x, y, mark);
         var expected = new Color32[8];
         expected[ey * 4 + ex] = mark;
-        Assert.Equal(expected, tex.pixelsForReading);
+        Assert.Equal(expected, tex.pixelsForCopying);
     }
 
     [Fact]
     public void The_backend_is_told_which_rows_changed_since_it_last_looked()
     {
         var tex = new Texture2D(8, 10);
-        tex.TakeChangedRows(out int from, out int to);
+        tex.TakeRowsToUpload(out int from, out int to);
         Assert.Equal((0, 10), (from, to));                   // a new texture goes up whole
 
         tex.SetPixel(1, 3, HalfRed);
         tex.SetPixelAddressed(2, 6, HalfRed);
         tex.SetPixel(20, 8, HalfRed);                        // outside: changes nothing
-        tex.TakeChangedRows(out from, out to);
+        tex.TakeRowsToUpload(out from, out to);
         Assert.Equal((3, 7), (from, to));
-        tex.TakeChangedRows(out from, out to);
+        tex.TakeRowsToUpload(out from, out to);
         Assert.Equal((0, 0), (from, to));                    // nothing since
 
         tex.SetPixel(0, 9, HalfRed);
         _ = tex.RawPixels;                                   // whoever holds the array may have written anywhere
-        tex.TakeChangedRows(out from, out to);
+        tex.TakeRowsToUpload(out from, out to);
         Assert.Equal((0, 10), (from, to));
     }
 }

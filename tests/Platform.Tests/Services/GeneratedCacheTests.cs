@@ -45,7 +45,7 @@ public sealed class GeneratedCacheTests : IDisposable
         foreach (var (a, b) in new[] { (made.texture, read.texture), (surface, wood) })
         {
             Assert.Equal((a.width, a.height, a.name, a.wrapMode, a.filterMode, a.mipmaps, a.format), (b.width, b.height, b.name, b.wrapMode, b.filterMode, b.mipmaps, b.format));
-            Assert.Equal(a.pixelsForReading, b.pixelsForReading);
+            Assert.Equal(a.pixelsForCopying, b.pixelsForCopying);
         }
         Assert.Equal((made.name, made.x, made.y, made.width, made.height, made.pivot, made.pixelsPerUnit),
             (read.name, read.x, read.y, read.width, read.height, read.pivot, read.pixelsPerUnit));
@@ -88,7 +88,7 @@ public sealed class GeneratedCacheTests : IDisposable
         int made = 0;
         var again = Open().Sprite("Ui.Button", () => { made++; return Picture(20, 10, 3); });
         Assert.True(made == 1, what);
-        Assert.Equal(good.texture.pixelsForReading, again.texture.pixelsForReading);
+        Assert.Equal(good.texture.pixelsForCopying, again.texture.pixelsForCopying);
         var line = Assert.Single(log.Lines);
         Assert.StartsWith($"[cache] {file} is damaged (", line);
         Assert.Contains(reason, line);
@@ -176,7 +176,7 @@ public sealed class GeneratedCacheTests : IDisposable
         {
             var cache = Open();
             var s = cache.Sprite($"Ui.Picture{i % 4}", () => Picture(64, 64, (byte)(i % 4)));
-            Assert.Equal(Picture(64, 64, (byte)(i % 4)).texture.pixelsForReading, s.texture.pixelsForReading);
+            Assert.Equal(Picture(64, 64, (byte)(i % 4)).texture.pixelsForCopying, s.texture.pixelsForCopying);
         });
         Assert.DoesNotContain(log.Lines, l => l.Contains("damaged"));
         Assert.Empty(Directory.EnumerateFiles(Open().folder, "*.tmp"));

@@ -105,7 +105,7 @@ public class TweenTests : IDisposable
         host.Frames(1);
         hand.TweenPosition(new Vector3(640 + 200, 360 + 100, 0), 0.5f);
         host.Frames(15);
-        host.world.SetScreen(width, height);
+        host.world.ScreenSizeChanged(width, height);
         host.Frames(20);
         float k = height / 720f;
         Assert.True(Vector3.Distance(new Vector3(width / 2f + 200 * k, height / 2f + 100 * k, 0), hand.position) < 1e-2f, $"landed at {hand.position}");
