@@ -31,113 +31,99 @@ public sealed class RendererTests
     public void Meshes_textures_text_and_fills_reach_the_window_where_the_engine_puts_them()
     {
         using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
-        try
-        {
-            RenderSettings.ambientLight = Color.white;
-            var camera = SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
-            var quad = Quad();
-            Place("front", quad, new Vector3(-3.5f, 1.6f, 0), 0, WindowFrame.ColorOf(Red));
-            Place("back", quad, new Vector3(0, 1.6f, 0), 180, WindowFrame.ColorOf(Green));
-            Place("both sides", quad, new Vector3(3.5f, 1.6f, 0), 180, WindowFrame.ColorOf(Blue), doubleSided: true);
-            var paint = new Texture2D(4, 4) { filterMode = FilterMode.Point };
-            for (int y = 0; y < 4; y++)
-                for (int x = 0; x < 4; x++)
-                    paint.SetPixel(x, y, y < 2 ? WindowFrame.ColorOf(Yellow) : WindowFrame.ColorOf(Purple));   // row 0 is the bottom
-            paint.Apply();
-            Place("painted", quad, new Vector3(-3.5f, -1.8f, 0), 0, Color.white, texture: paint);
+        RenderSettings.ambientLight = Color.white;
+        var camera = SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        var quad = Quad();
+        Place("front", quad, new Vector3(-3.5f, 1.6f, 0), 0, WindowFrame.ColorOf(Red));
+        Place("back", quad, new Vector3(0, 1.6f, 0), 180, WindowFrame.ColorOf(Green));
+        Place("both sides", quad, new Vector3(3.5f, 1.6f, 0), 180, WindowFrame.ColorOf(Blue), doubleSided: true);
+        var paint = new Texture2D(4, 4) { filterMode = FilterMode.Point };
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                paint.SetPixel(x, y, y < 2 ? WindowFrame.ColorOf(Yellow) : WindowFrame.ColorOf(Purple));   // row 0 is the bottom
+        paint.Apply();
+        Place("painted", quad, new Vector3(-3.5f, -1.8f, 0), 0, Color.white, texture: paint);
 
-            var canvas = SceneKit.Canvas("Canvas");
-            var label = SceneKit.Label("Label", canvas.transform, "Hello cake", SceneKit.BottomRight, new Vector2(-60, 60), new Vector2(900, 200), 120, Color.black);
-            var pie = SceneKit.Image("Pie", canvas.transform, null, SceneKit.BottomCenter, new Vector2(0, 60), new Vector2(300, 300));
-            pie.color = WindowFrame.ColorOf(Cyan);
-            pie.type = ImageType.Filled;
-            pie.fillMethod = FillMethod.Radial360;
-            pie.fillOrigin = 2;     // from the top, clockwise: the top-right quarter
-            pie.fillAmount = 0.25f;
+        var canvas = SceneKit.Canvas("Canvas");
+        var label = SceneKit.Label("Label", canvas.transform, "Hello cake", SceneKit.BottomRight, new Vector2(-60, 60), new Vector2(900, 200), 120, Color.black);
+        var pie = SceneKit.Image("Pie", canvas.transform, null, SceneKit.BottomCenter, new Vector2(0, 60), new Vector2(300, 300));
+        pie.color = WindowFrame.ColorOf(Cyan);
+        pie.type = ImageType.Filled;
+        pie.fillMethod = FillMethod.Radial360;
+        pie.fillOrigin = 2;     // from the top, clockwise: the top-right quarter
+        pie.fillAmount = 0.25f;
 
-            var frame = WindowFrame.Capture(host);
-            Assert.Equal((Width, Height, Width * Height * 3), (frame.Width, frame.Height, frame.Rgb.Length));
-            Assert.Equal(1, host.renderer.meshes.count);   // one upload for the mesh all four quads share
+        var frame = WindowFrame.Capture(host);
+        Assert.Equal((Width, Height, Width * Height * 3), (frame.Width, frame.Height, frame.Rgb.Length));
+        Assert.Equal(1, host.renderer.meshes.count);   // one upload for the mesh all four quads share
 
-            (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
-            Assert.True(WindowFrame.Distance(At(frame, new Vector3(-3.5f, 1.6f, 0)), Red) < 12, "a quad facing the camera is drawn in its colour");
-            Assert.True(WindowFrame.Distance(At(frame, new Vector3(0, 1.6f, 0)), Green) > 200, "a quad facing away is culled");
-            Assert.True(WindowFrame.Distance(At(frame, new Vector3(3.5f, 1.6f, 0)), Blue) < 12, "a double-sided quad shows its back");
-            Assert.True(WindowFrame.Distance(At(frame, new Vector3(-3.5f, -2.3f, 0)), Yellow) < 12, "the texture's first rows are its bottom");
-            Assert.True(WindowFrame.Distance(At(frame, new Vector3(-3.5f, -1.3f, 0)), Purple) < 12);
+        (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
+        Assert.True(WindowFrame.Distance(At(frame, new Vector3(-3.5f, 1.6f, 0)), Red) < 12, "a quad facing the camera is drawn in its colour");
+        Assert.True(WindowFrame.Distance(At(frame, new Vector3(0, 1.6f, 0)), Green) > 200, "a quad facing away is culled");
+        Assert.True(WindowFrame.Distance(At(frame, new Vector3(3.5f, 1.6f, 0)), Blue) < 12, "a double-sided quad shows its back");
+        Assert.True(WindowFrame.Distance(At(frame, new Vector3(-3.5f, -2.3f, 0)), Yellow) < 12, "the texture's first rows are its bottom");
+        Assert.True(WindowFrame.Distance(At(frame, new Vector3(-3.5f, -1.3f, 0)), Purple) < 12);
 
-            // Where the camera puts the quad: its edges within a pixel or two of the engine's own projection.
-            var left = camera.WorldToScreenPoint(new Vector3(-4.5f, 1.6f, 0));
-            Assert.True(WindowFrame.Distance(frame.At(left.X + 2, left.Y), Red) < 12);
-            Assert.True(WindowFrame.Distance(frame.At(left.X - 2, left.Y), Red) > 200);
+        // Where the camera puts the quad: its edges within a pixel or two of the engine's own projection.
+        var left = camera.WorldToScreenPoint(new Vector3(-4.5f, 1.6f, 0));
+        Assert.True(WindowFrame.Distance(frame.At(left.X + 2, left.Y), Red) < 12);
+        Assert.True(WindowFrame.Distance(frame.At(left.X - 2, left.Y), Red) > 200);
 
-            var r = ((RectTransform)pie.transform).screenRect;
-            Assert.True(WindowFrame.Distance(frame.At(r.x + r.width * 0.75f, r.y + r.height * 0.75f), Cyan) < 12, "the filled quarter");
-            Assert.True(WindowFrame.Distance(frame.At(r.x + r.width * 0.25f, r.y + r.height * 0.75f), Cyan) > 200, "the empty three quarters");
-            Assert.True(WindowFrame.Distance(frame.At(r.x + r.width * 0.75f, r.y + r.height * 0.25f), Cyan) > 200);
+        var r = ((RectTransform)pie.transform).screenRect;
+        Assert.True(WindowFrame.Distance(frame.At(r.x + r.width * 0.75f, r.y + r.height * 0.75f), Cyan) < 12, "the filled quarter");
+        Assert.True(WindowFrame.Distance(frame.At(r.x + r.width * 0.25f, r.y + r.height * 0.75f), Cyan) > 200, "the empty three quarters");
+        Assert.True(WindowFrame.Distance(frame.At(r.x + r.width * 0.75f, r.y + r.height * 0.25f), Cyan) > 200);
 
-            var box = ((RectTransform)label.transform).screenRect;
-            int dark = 0, darkOutside = 0;
-            for (int y = 0; y < Height; y += 2)
-                for (int x = 0; x < Width; x += 2)
-                {
-                    var (cr, cg, cb) = frame.At(x, y);
-                    if (cr + cg + cb > 120) continue;
-                    if (box.Contains(new Vector2(x, y))) dark++; else darkOutside++;
-                }
-            Assert.True(dark > 100, $"only {dark} text pixels in the label");
-            Assert.Equal(0, darkOutside);
+        var box = ((RectTransform)label.transform).screenRect;
+        int dark = 0, darkOutside = 0;
+        for (int y = 0; y < Height; y += 2)
+            for (int x = 0; x < Width; x += 2)
+            {
+                var (cr, cg, cb) = frame.At(x, y);
+                if (cr + cg + cb > 120) continue;
+                if (box.Contains(new Vector2(x, y))) dark++; else darkOutside++;
+            }
+        Assert.True(dark > 100, $"only {dark} text pixels in the label");
+        Assert.Equal(0, darkOutside);
 
-            // Painting the texture again goes into the same GPU texture, once.
-            int uploads = host.renderer.textures.uploads, textures = host.renderer.textures.count;
-            paint.Fill(WindowFrame.ColorOf(Cyan));
-            paint.Apply();
-            var repainted = WindowFrame.Capture(host);
-            var still = WindowFrame.Capture(host);
-            Assert.Equal((uploads + 1, textures), (host.renderer.textures.uploads, host.renderer.textures.count));
-            var p = camera.WorldToScreenPoint(new Vector3(-3.5f, -2.3f, 0));
-            Assert.True(WindowFrame.Distance(repainted.At(p.X, p.Y), Cyan) < 12);
-            Assert.Equal(repainted.Rgb, still.Rgb);
+        // Painting the texture again goes into the same GPU texture, once.
+        int uploads = host.renderer.textures.uploads, textures = host.renderer.textures.count;
+        paint.Fill(WindowFrame.ColorOf(Cyan));
+        paint.Apply();
+        var repainted = WindowFrame.Capture(host);
+        var still = WindowFrame.Capture(host);
+        Assert.Equal((uploads + 1, textures), (host.renderer.textures.uploads, host.renderer.textures.count));
+        var p = camera.WorldToScreenPoint(new Vector3(-3.5f, -2.3f, 0));
+        Assert.True(WindowFrame.Distance(repainted.At(p.X, p.Y), Cyan) < 12);
+        Assert.Equal(repainted.Rgb, still.Rgb);
 
-            // Painting a few pixels sends only their rows: the top row turns, the bottom keeps its colour.
-            for (int x = 0; x < 4; x++) paint.SetPixel(x, 3, WindowFrame.ColorOf(Red));
-            paint.Apply();
-            var top = WindowFrame.Capture(host);
-            Assert.True(WindowFrame.Distance(At(top, new Vector3(-3.5f, -1.0f, 0)), Red) < 12, "the painted top row");
-            Assert.True(WindowFrame.Distance(At(top, new Vector3(-3.5f, -2.3f, 0)), Cyan) < 12, "the rows below are left as they were");
-        }
-        finally
-        {
-            RenderSettings.Reset();
-        }
+        // Painting a few pixels sends only their rows: the top row turns, the bottom keeps its colour.
+        for (int x = 0; x < 4; x++) paint.SetPixel(x, 3, WindowFrame.ColorOf(Red));
+        paint.Apply();
+        var top = WindowFrame.Capture(host);
+        Assert.True(WindowFrame.Distance(At(top, new Vector3(-3.5f, -1.0f, 0)), Red) < 12, "the painted top row");
+        Assert.True(WindowFrame.Distance(At(top, new Vector3(-3.5f, -2.3f, 0)), Cyan) < 12, "the rows below are left as they were");
     }
 
     [Fact]
     public void Painting_a_mipmapped_texture_reaches_its_smaller_levels_too()
     {
         using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
-        try
-        {
-            RenderSettings.ambientLight = Color.white;
-            var camera = SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
-            var paint = new Texture2D(256, 256, TextureFormat.RGBA32, mipmaps: true);
-            paint.Fill(WindowFrame.ColorOf(Yellow));
-            paint.Apply();
-            var quad = Place("painted", Quad(), new Vector3(0, 0, 0), 0, Color.white, texture: paint);
-            quad.transform.localScale = new Vector3(0.5f, 0.5f, 1);   // about 32 pixels across: drawn from a small level
-            WindowFrame.Capture(host);
+        RenderSettings.ambientLight = Color.white;
+        var camera = SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        var paint = new Texture2D(256, 256, TextureFormat.RGBA32, mipmaps: true);
+        paint.Fill(WindowFrame.ColorOf(Yellow));
+        paint.Apply();
+        var quad = Place("painted", Quad(), new Vector3(0, 0, 0), 0, Color.white, texture: paint);
+        quad.transform.localScale = new Vector3(0.5f, 0.5f, 1);   // about 32 pixels across: drawn from a small level
+        WindowFrame.Capture(host);
 
-            for (int y = 0; y < 128; y++)
-                for (int x = 0; x < 256; x++) paint.SetPixel(x, y, WindowFrame.ColorOf(Blue));   // the bottom half
-            paint.Apply();
-            var frame = WindowFrame.Capture(host);
-            (int, int, int) At(float y) { var p = camera.WorldToScreenPoint(new Vector3(0, y, 0)); return frame.At(p.X, p.Y); }
-            Assert.True(WindowFrame.Distance(At(-0.3f), Blue) < 20, $"bottom {At(-0.3f)}");
-            Assert.True(WindowFrame.Distance(At(0.3f), Yellow) < 20, $"top {At(0.3f)}");
-        }
-        finally
-        {
-            RenderSettings.Reset();
-        }
+        for (int y = 0; y < 128; y++)
+            for (int x = 0; x < 256; x++) paint.SetPixel(x, y, WindowFrame.ColorOf(Blue));   // the bottom half
+        paint.Apply();
+        var frame = WindowFrame.Capture(host);
+        (int, int, int) At(float y) { var p = camera.WorldToScreenPoint(new Vector3(0, y, 0)); return frame.At(p.X, p.Y); }
+        Assert.True(WindowFrame.Distance(At(-0.3f), Blue) < 20, $"bottom {At(-0.3f)}");
+        Assert.True(WindowFrame.Distance(At(0.3f), Yellow) < 20, $"top {At(0.3f)}");
     }
 }

@@ -37,179 +37,151 @@ public sealed class ShadowAndBatchTests
     public void Still_meshes_batch_without_changing_the_picture_and_leave_when_they_move()
     {
         using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
-        try
-        {
-            RenderSettings.ambientLight = Color.white;
-            var camera = SceneKit.MainCamera(new Vector3(0, 4, -10), new Vector3(20, 0, 0));
-            Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
-            var red = Part("red", Game.Art.Meshes.Box(Vector3.One), new Vector3(-2, 0.5f, 0), Vector3.Zero, WindowFrame.ColorOf(Red));
-            var blue = Part("blue", Game.Art.Meshes.Box(Vector3.One), new Vector3(2, 0.5f, 0), new Vector3(0, 30, 0), WindowFrame.ColorOf(Blue));
-            (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
+        RenderSettings.ambientLight = Color.white;
+        var camera = SceneKit.MainCamera(new Vector3(0, 4, -10), new Vector3(20, 0, 0));
+        Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
+        var red = Part("red", Game.Art.Meshes.Box(Vector3.One), new Vector3(-2, 0.5f, 0), Vector3.Zero, WindowFrame.ColorOf(Red));
+        var blue = Part("blue", Game.Art.Meshes.Box(Vector3.One), new Vector3(2, 0.5f, 0), new Vector3(0, 30, 0), WindowFrame.ColorOf(Blue));
+        (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
 
-            var alone = WindowFrame.Capture(host);
-            var batches = host.renderer.scene.batches;
-            Assert.Equal(3, host.renderer.scene.lastDrawCalls);
-            var batched = Frames(host, StaticBatches.StillFrames + 2);
-            // one draw for the batch, or none once the still picture is kept
-            Assert.True(host.renderer.scene.lastDrawCalls <= 1, $"{host.renderer.scene.lastDrawCalls} draws for three still meshes of one surface");
-            Assert.Equal(3, host.renderer.scene.lastMeshCount);
-            int differ = 0;
-            for (int i = 0; i < alone.Rgb.Length; i++) if (Math.Abs(alone.Rgb[i] - batched.Rgb[i]) > 3) differ++;
-            Assert.True(differ < alone.Rgb.Length / 2000, $"{differ} channels differ between single and batched drawing");
-            int builds = batches.builds;
-            Frames(host, 5);
-            Assert.Equal(builds, batches.builds);   // nothing still is written again
+        var alone = WindowFrame.Capture(host);
+        var batches = host.renderer.scene.batches;
+        Assert.Equal(3, host.renderer.scene.lastDrawCalls);
+        var batched = Frames(host, StaticBatches.StillFrames + 2);
+        // one draw for the batch, or none once the still picture is kept
+        Assert.True(host.renderer.scene.lastDrawCalls <= 1, $"{host.renderer.scene.lastDrawCalls} draws for three still meshes of one surface");
+        Assert.Equal(3, host.renderer.scene.lastMeshCount);
+        int differ = 0;
+        for (int i = 0; i < alone.Rgb.Length; i++) if (Math.Abs(alone.Rgb[i] - batched.Rgb[i]) > 3) differ++;
+        Assert.True(differ < alone.Rgb.Length / 2000, $"{differ} channels differ between single and batched drawing");
+        int builds = batches.builds;
+        Frames(host, 5);
+        Assert.Equal(builds, batches.builds);   // nothing still is written again
 
-            // the red box moves: it is drawn alone at once, where it went, and the others stay batched
-            red.transform.position = new Vector3(-2, 0.5f, 3);
-            var moved = WindowFrame.Capture(host);
-            Assert.Equal(2, host.renderer.scene.lastDrawCalls);
-            Assert.True(WindowFrame.Distance(At(moved, new Vector3(-2, 0.5f, 3)), Red) < 40);
-            Assert.True(WindowFrame.Distance(At(moved, new Vector3(-2, 0.2f, -0.49f)), White) < 40, "the red box is still drawn where it was");
+        // the red box moves: it is drawn alone at once, where it went, and the others stay batched
+        red.transform.position = new Vector3(-2, 0.5f, 3);
+        var moved = WindowFrame.Capture(host);
+        Assert.Equal(2, host.renderer.scene.lastDrawCalls);
+        Assert.True(WindowFrame.Distance(At(moved, new Vector3(-2, 0.5f, 3)), Red) < 40);
+        Assert.True(WindowFrame.Distance(At(moved, new Vector3(-2, 0.2f, -0.49f)), White) < 40, "the red box is still drawn where it was");
 
-            // the blue one is destroyed: gone from the picture
-            Obj.Destroy(blue.gameObject);
-            host.Step();
-            var gone = WindowFrame.Capture(host);
-            Assert.True(WindowFrame.Distance(At(gone, new Vector3(2, 0.5f, 0)), White) < 40, "a destroyed box is still drawn");
-        }
-        finally
-        {
-            RenderSettings.Reset();
-        }
+        // the blue one is destroyed: gone from the picture
+        Obj.Destroy(blue.gameObject);
+        host.Step();
+        var gone = WindowFrame.Capture(host);
+        Assert.True(WindowFrame.Distance(At(gone, new Vector3(2, 0.5f, 0)), White) < 40, "a destroyed box is still drawn");
     }
 
     [Fact]
     public void The_still_picture_is_kept_while_nothing_changes_and_what_moves_is_drawn_into_it_by_depth()
     {
         using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
-        try
+        RenderSettings.ambientLight = Color.white;
+        var camera = SceneKit.MainCamera(new Vector3(0, 4, -10), new Vector3(20, 0, 0));
+        Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
+        Part("blue", Game.Art.Meshes.Box(new Vector3(2, 2, 0.5f)), new Vector3(0, 1, 0), Vector3.Zero, WindowFrame.ColorOf(Blue));
+        // the red box slides behind the blue wall a little every frame: it never joins a batch
+        var red = Part("red", Game.Art.Meshes.Box(Vector3.One), new Vector3(-0.8f, 0.5f, 2f), Vector3.Zero, WindowFrame.ColorOf(Red));
+        (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
+        var still = host.renderer.scene.still;
+        int frame = 0;
+        WindowFrame Slide(int n)
         {
-            RenderSettings.ambientLight = Color.white;
-            var camera = SceneKit.MainCamera(new Vector3(0, 4, -10), new Vector3(20, 0, 0));
-            Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
-            Part("blue", Game.Art.Meshes.Box(new Vector3(2, 2, 0.5f)), new Vector3(0, 1, 0), Vector3.Zero, WindowFrame.ColorOf(Blue));
-            // the red box slides behind the blue wall a little every frame: it never joins a batch
-            var red = Part("red", Game.Art.Meshes.Box(Vector3.One), new Vector3(-0.8f, 0.5f, 2f), Vector3.Zero, WindowFrame.ColorOf(Red));
-            (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
-            var still = host.renderer.scene.still;
-            int frame = 0;
-            WindowFrame Slide(int n)
-            {
-                for (int i = 0; i < n - 1; i++) { red.transform.position = new Vector3(-0.8f + ++frame * 1e-4f, 0.5f, 2f); host.Step(); }
-                red.transform.position = new Vector3(-0.8f + ++frame * 1e-4f, 0.5f, 2f);
-                return WindowFrame.Capture(host);
-            }
-
-            var direct = Slide(1);
-            Assert.False(still.used);
-            var kept = Slide(StaticBatches.StillFrames + StillLayer.SettleFrames + 4);
-            Assert.True(still.used, "a still room is drawn afresh every frame");
-            int draws = still.draws;
-            kept = Slide(5);
-            Assert.Equal(draws, still.draws);
-            Assert.Equal(1, host.renderer.scene.lastDrawCalls);   // the red box
-            Assert.Equal(3, host.renderer.scene.lastMeshCount);
-            int differ = 0;
-            for (int i = 0; i < direct.Rgb.Length; i++) if (Math.Abs(direct.Rgb[i] - kept.Rgb[i]) > 3) differ++;
-            Assert.True(differ < direct.Rgb.Length / 2000, $"{differ} channels differ between the kept picture and drawing it");
-            // drawn live into it by depth: hidden where the wall is in front, seen beside it
-            Assert.True(WindowFrame.Distance(At(kept, new Vector3(-0.5f, 1.5f, -0.25f)), Blue) < 40, "the wall hides nothing");
-            Assert.True(WindowFrame.Distance(At(kept, new Vector3(-1.25f, 0.5f, 1.5f)), Red) < 60, "the box beside the wall is not drawn");
-            // each frame starts from the kept depth, not from what was drawn live the frame before: a box that
-            // steps back is seen where it stood a frame ago
-            red.transform.position = new Vector3(0, 1, -2f);
-            host.Step();
-            red.transform.position = new Vector3(0, 1, -1.5f);
-            var back = WindowFrame.Capture(host);
-            Assert.True(still.used);
-            Assert.True(WindowFrame.Distance(At(back, new Vector3(0, 1, -2f)), Red) < 60, "the box is hidden by where it was");
-            red.transform.position = new Vector3(-0.8f, 0.5f, 2f);
-
-            // the camera moves: drawn directly at once, and kept again once it rests
-            camera.transform.position = new Vector3(1, 4, -10);
-            var moved = WindowFrame.Capture(host);
-            Assert.False(still.used);
-            Assert.True(WindowFrame.Distance(At(moved, new Vector3(0.5f, 1.5f, -0.25f)), Blue) < 40);
-            Frames(host, StillLayer.SettleFrames + 2);
-            Assert.True(still.used);
-            Assert.Equal(draws + 1, still.draws);
-
-            // without the smoothing target there is no layer: the picture is drawn directly
-            host.renderer.smooth = false;
-            WindowFrame.Capture(host);
-            Assert.False(still.used);
+            for (int i = 0; i < n - 1; i++) { red.transform.position = new Vector3(-0.8f + ++frame * 1e-4f, 0.5f, 2f); host.Step(); }
+            red.transform.position = new Vector3(-0.8f + ++frame * 1e-4f, 0.5f, 2f);
+            return WindowFrame.Capture(host);
         }
-        finally
-        {
-            RenderSettings.Reset();
-        }
+
+        var direct = Slide(1);
+        Assert.False(still.used);
+        var kept = Slide(StaticBatches.StillFrames + StillLayer.SettleFrames + 4);
+        Assert.True(still.used, "a still room is drawn afresh every frame");
+        int draws = still.draws;
+        kept = Slide(5);
+        Assert.Equal(draws, still.draws);
+        Assert.Equal(1, host.renderer.scene.lastDrawCalls);   // the red box
+        Assert.Equal(3, host.renderer.scene.lastMeshCount);
+        int differ = 0;
+        for (int i = 0; i < direct.Rgb.Length; i++) if (Math.Abs(direct.Rgb[i] - kept.Rgb[i]) > 3) differ++;
+        Assert.True(differ < direct.Rgb.Length / 2000, $"{differ} channels differ between the kept picture and drawing it");
+        // drawn live into it by depth: hidden where the wall is in front, seen beside it
+        Assert.True(WindowFrame.Distance(At(kept, new Vector3(-0.5f, 1.5f, -0.25f)), Blue) < 40, "the wall hides nothing");
+        Assert.True(WindowFrame.Distance(At(kept, new Vector3(-1.25f, 0.5f, 1.5f)), Red) < 60, "the box beside the wall is not drawn");
+        // each frame starts from the kept depth, not from what was drawn live the frame before: a box that
+        // steps back is seen where it stood a frame ago
+        red.transform.position = new Vector3(0, 1, -2f);
+        host.Step();
+        red.transform.position = new Vector3(0, 1, -1.5f);
+        var back = WindowFrame.Capture(host);
+        Assert.True(still.used);
+        Assert.True(WindowFrame.Distance(At(back, new Vector3(0, 1, -2f)), Red) < 60, "the box is hidden by where it was");
+        red.transform.position = new Vector3(-0.8f, 0.5f, 2f);
+
+        // the camera moves: drawn directly at once, and kept again once it rests
+        camera.transform.position = new Vector3(1, 4, -10);
+        var moved = WindowFrame.Capture(host);
+        Assert.False(still.used);
+        Assert.True(WindowFrame.Distance(At(moved, new Vector3(0.5f, 1.5f, -0.25f)), Blue) < 40);
+        Frames(host, StillLayer.SettleFrames + 2);
+        Assert.True(still.used);
+        Assert.Equal(draws + 1, still.draws);
+
+        // without the smoothing target there is no layer: the picture is drawn directly
+        host.renderer.smooth = false;
+        WindowFrame.Capture(host);
+        Assert.False(still.used);
     }
 
     [Fact]
     public void A_contact_shadow_darkens_the_floor_round_its_object_only()
     {
         using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
-        try
-        {
-            RenderSettings.ambientLight = Color.white;
-            var camera = SceneKit.MainCamera(new Vector3(0, 6, -10), new Vector3(30, 0, 0));
-            Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
-            var box = Part("box", Game.Art.Meshes.Box(Vector3.One), new Vector3(0, 0.5f, 0), Vector3.Zero, WindowFrame.ColorOf(Red));
-            var shadow = ContactShadow.Under(box.gameObject, opacity: 0.5f, spread: 2f);
-            Assert.Equal((2f, 2f, 0.5f), (shadow.size.X, shadow.size.Y, shadow.drop));
-            (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
+        RenderSettings.ambientLight = Color.white;
+        var camera = SceneKit.MainCamera(new Vector3(0, 6, -10), new Vector3(30, 0, 0));
+        Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
+        var box = Part("box", Game.Art.Meshes.Box(Vector3.One), new Vector3(0, 0.5f, 0), Vector3.Zero, WindowFrame.ColorOf(Red));
+        var shadow = ContactShadow.Under(box.gameObject, opacity: 0.5f, spread: 2f);
+        Assert.Equal((2f, 2f, 0.5f), (shadow.size.X, shadow.size.Y, shadow.drop));
+        (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
 
-            var frame = WindowFrame.Capture(host);
-            var nearFoot = At(frame, new Vector3(-0.6f, 0f, 0f));
-            Assert.True(nearFoot.Item1 < 200, $"the floor beside the box is {nearFoot}, not shaded");
-            Assert.Equal(White, At(frame, new Vector3(-1.3f, 0f, 0f)));
+        var frame = WindowFrame.Capture(host);
+        var nearFoot = At(frame, new Vector3(-0.6f, 0f, 0f));
+        Assert.True(nearFoot.Item1 < 200, $"the floor beside the box is {nearFoot}, not shaded");
+        Assert.Equal(White, At(frame, new Vector3(-1.3f, 0f, 0f)));
 
-            shadow.enabled = false;
-            var off = WindowFrame.Capture(host);
-            Assert.Equal(White, At(off, new Vector3(-0.6f, 0f, 0f)));
-        }
-        finally
-        {
-            RenderSettings.Reset();
-        }
+        shadow.enabled = false;
+        var off = WindowFrame.Capture(host);
+        Assert.Equal(White, At(off, new Vector3(-0.6f, 0f, 0f)));
     }
 
     [Fact]
     public void Smoothing_blends_a_slanted_edge_and_leaves_flat_colour_alone()
     {
         using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
-        try
-        {
-            RenderSettings.ambientLight = Color.white;
-            RenderSettings.skyTop = RenderSettings.skyBottom = Color.white;
-            SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
-            Part("slanted", WindowFrame.Quad(), Vector3.Zero, new Vector3(0, 0, 20), WindowFrame.ColorOf(Red)).transform.localScale = new Vector3(3, 3, 1);
+        RenderSettings.ambientLight = Color.white;
+        RenderSettings.skyTop = RenderSettings.skyBottom = Color.white;
+        SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        Part("slanted", WindowFrame.Quad(), Vector3.Zero, new Vector3(0, 0, 20), WindowFrame.ColorOf(Red)).transform.localScale = new Vector3(3, 3, 1);
 
-            // pixels neither white nor red: the steps of an edge blended
-            static int Between(WindowFrame f)
-            {
-                int n = 0;
-                for (int y = 0; y < f.Height; y++)
-                    for (int x = 0; x < f.Width; x++)
-                    {
-                        var c = f.At(x, y);
-                        if (WindowFrame.Distance(c, White) > 60 && WindowFrame.Distance(c, Red) > 60) n++;
-                    }
-                return n;
-            }
-            host.renderer.smooth = false;
-            var sharp = WindowFrame.Capture(host);
-            host.renderer.smooth = true;
-            var smooth = WindowFrame.Capture(host);
-            Assert.NotNull(host.renderer.smoothing);
-            Assert.True(Between(smooth) > 2 * Between(sharp) + 100, $"{Between(smooth)} blended edge pixels smoothed, {Between(sharp)} sharp");
-            Assert.Equal(sharp.At(Width / 2f, Height / 2f), smooth.At(Width / 2f, Height / 2f));
-            Assert.Equal(White, smooth.At(10, 10));
-        }
-        finally
+        // pixels neither white nor red: the steps of an edge blended
+        static int Between(WindowFrame f)
         {
-            RenderSettings.Reset();
+            int n = 0;
+            for (int y = 0; y < f.Height; y++)
+                for (int x = 0; x < f.Width; x++)
+                {
+                    var c = f.At(x, y);
+                    if (WindowFrame.Distance(c, White) > 60 && WindowFrame.Distance(c, Red) > 60) n++;
+                }
+            return n;
         }
+        host.renderer.smooth = false;
+        var sharp = WindowFrame.Capture(host);
+        host.renderer.smooth = true;
+        var smooth = WindowFrame.Capture(host);
+        Assert.NotNull(host.renderer.smoothing);
+        Assert.True(Between(smooth) > 2 * Between(sharp) + 100, $"{Between(smooth)} blended edge pixels smoothed, {Between(sharp)} sharp");
+        Assert.Equal(sharp.At(Width / 2f, Height / 2f), smooth.At(Width / 2f, Height / 2f));
+        Assert.Equal(White, smooth.At(10, 10));
     }
 }

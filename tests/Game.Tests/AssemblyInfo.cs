@@ -1,1 +1,2 @@
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side: every test makes its own world, and a world keeps all of its state, the game's
+// single instances too.

@@ -15,20 +15,17 @@ public sealed class AppOpenAdController : Component
     bool canShowOpenAdd = true;
     bool isToShowAppOpen;
     FullScreenAd appOpenAd;
-    public static AppOpenAdController Instance;
+    static readonly WorldLocal<AppOpenAdController> InstanceOfWorld = new();   // each world has its own
+    public static AppOpenAdController Instance { get => InstanceOfWorld.Value; set => InstanceOfWorld.Value = value; }
 
     const string SdkTag = "[Zelto1Mas] ";
-    static readonly List<AppOpenAdController> live = new();
     bool discarded;   // a copy brought by a later scene: it goes at the end of this frame and does nothing before
     int failures;     // failures in a row since the last ad loaded
     const float FirstRetrySeconds = 1f, LongestRetrySeconds = 64f;
 
     protected override void Awake()
     {
-        live.Clear();
-        World.Current.FindAll(live);
-        bool copy = live.Count >= 2;
-        live.Clear();
+        bool copy = World.Current.FindAll<AppOpenAdController>().Count >= 2;
         if (copy)
         {
             discarded = true;

@@ -11,7 +11,8 @@ namespace CakeStudio.Game.Ads;
 /// </summary>
 public sealed class BrenvikZeltoAds : Component
 {
-    public static BrenvikZeltoAds Instance;
+    static readonly WorldLocal<BrenvikZeltoAds> InstanceOfWorld = new();   // each world has its own
+    public static BrenvikZeltoAds Instance { get => InstanceOfWorld.Value; set => InstanceOfWorld.Value = value; }
 
     BannerView bannerAdView;
     Action callBack;

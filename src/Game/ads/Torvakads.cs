@@ -5,19 +5,20 @@ using CakeStudio.Platform.Ads;
 namespace CakeStudio.Game.Ads;
 
 /// <summary>
-/// A scene's own app-open ads: one request when it is made, another at once (the first in the process) or
+/// A scene's own app-open ads: one request when it is made, another at once (the first in the world: the game's first scene) or
 /// 12 s after it first runs, and every app-open ad that loads is shown. Each component listens to the shared
 /// handle once and stops listening when it goes, so one loaded ad is asked to show once.
 /// </summary>
 public sealed class Torvakads : Component
 {
-    static bool showOpenAd = true;
+    static readonly WorldLocal<bool> showOpenAdOfWorld = new(true);   // each world has its own
+    static bool showOpenAd { get => showOpenAdOfWorld.Value; set => showOpenAdOfWorld.Value = value; }
     FullScreenAd appOpenAd;
 
     const string Tag = "[Zelto1 Mas] ";
 
-    /// <summary>True until the first component of the process has made its first-run request.</summary>
-    internal static bool FirstOfProcess { get => showOpenAd; set => showOpenAd = value; }
+    /// <summary>True until the first component of the world has made its first-run request.</summary>
+    internal static bool FirstOfWorld { get => showOpenAd; set => showOpenAd = value; }
 
     protected override void Awake() => RequestAppOpen();
 

@@ -8,15 +8,15 @@ public abstract class BotScene
     public abstract string scene { get; }
     public abstract void Act(PlayerBot bot);
 
-    /// <summary>Every scene strategy of the game.</summary>
+    /// <summary>Every scene strategy of the game, new for each bot (a strategy keeps what it saw of its round).</summary>
     public static IEnumerable<BotScene> All()
     {
         yield return new MenuBot();
-        foreach (var s in ExtraStrategies) yield return s;
+        yield return new ShopBot();
+        yield return new KitchenBot();
+        yield return new DecoratingBot();
+        yield return new FreeDecorationBot();
     }
-
-    /// <summary>Strategies registered by scenes that are still simple rooms or come from elsewhere.</summary>
-    public static readonly List<BotScene> ExtraStrategies = new() { new ShopBot(), new KitchenBot(), new DecoratingBot(), new FreeDecorationBot() };
 
     /// <summary>True while the scene's loading panel is up: the bot waits.</summary>
     protected static bool Loading() => BotUi.FindActive("LoadingPanel") != null;

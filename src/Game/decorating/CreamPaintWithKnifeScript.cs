@@ -27,7 +27,8 @@ public sealed class CreamPaintWithKnifeScript : Component
     public Camera tempCamera;
     public Color tempCleanTexuteColor;
     public int tempCompleteCounter;
-    public static bool disableMovement;
+    static readonly WorldLocal<bool> disableMovementOfWorld = new();   // each world has its own
+    public static bool disableMovement { get => disableMovementOfWorld.Value; set => disableMovementOfWorld.Value = value; }
 
     protected override void Start() => FirstRun();
 

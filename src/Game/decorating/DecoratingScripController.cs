@@ -36,7 +36,8 @@ public sealed partial class DecoratingScripController : Component
     public Vector3 clickgirls_TablePos;
     public Vector3 Knife_TablePos;
     public Vector3[] backCake_CakeStandPosArr1;
-    public static DecoratingScripController INSTANCE;
+    static readonly WorldLocal<DecoratingScripController> INSTANCEOfWorld = new();   // each world has its own
+    public static DecoratingScripController INSTANCE { get => INSTANCEOfWorld.Value; set => INSTANCEOfWorld.Value = value; }
     public int blendShapeIndex;
     Vector3 _BakePane_StartPos;
     CakeStack _cakeStackScript;
@@ -112,6 +113,16 @@ public sealed partial class DecoratingScripController : Component
         if (Input.GetMouseButtonDown(0) && !_IsItemClicked) PointerDownDispatch();
         if (Input.GetMouseButton(0)) HeldPointerDispatch();
         ConvetCakeintoShape_CallInUpdateFun();
+        World.Current.phase = ToolPhase();
+    }
+
+    // the table's two heavy tools, named for a host's frame statistics: the knife carving the cake (a bake into
+    // the collider every frame) and the cream knife painting (a disc and an upload every frame)
+    string ToolPhase()
+    {
+        if (CreamApplyKnifeObj is { } knife && knife.activeInHierarchy && knife.GetComponent<CreamPaintWithKnifeScript>() is { isMove: true })
+            return "painting";
+        return IsCakeBlendServiceOn ? "shaping" : null;
     }
 
     void PointerDownDispatch()

@@ -31,7 +31,8 @@ public static class DecoratingToolsScene
 
     /// <summary>The tube's working pose (its local rotation once it has come in).</summary>
     public static readonly Vector3 TubeWorkingPose = new(67.02f, 22.4f, -355.2f);
-    static Vector3 pipingViewEuler;
+    static readonly WorldLocal<Vector3> pipingViewEulerOfWorld = new();   // each world has its own
+    static Vector3 pipingViewEuler { get => pipingViewEulerOfWorld.Value; set => pipingViewEulerOfWorld.Value = value; }
 
     public static void Build(DecoratingScripController c, Canvas canvas)
     {

@@ -11,7 +11,8 @@ public sealed class DrageController : Component
 {
     public DecoratingScripController decoratingScripController;
     public bool Dragging;
-    public static bool finishedmixing;
+    static readonly WorldLocal<bool> finishedmixingOfWorld = new();   // each world has its own
+    public static bool finishedmixing { get => finishedmixingOfWorld.Value; set => finishedmixingOfWorld.Value = value; }
     public Vector3 screenPoint;
     public Vector3 offset;
     public Vector3 clickPos;

@@ -11,7 +11,8 @@ namespace CakeStudio.Game.Engagement;
 /// </summary>
 public sealed class RatingManager : Component
 {
-    public static RatingManager instance;
+    static readonly WorldLocal<RatingManager> instanceOfWorld = new();   // each world has its own
+    public static RatingManager instance { get => instanceOfWorld.Value; set => instanceOfWorld.Value = value; }
 
     public RatingDialog ratingDialog;
     public float ratingDialogTimeSeconds = 20f;

@@ -15,7 +15,8 @@ public sealed class EggInputSystem : Component
     public Vector3 RotateToPour;
     public Vector3 MoveToSide = Vector3.Zero;
     public SkinnedMeshRenderer eggOpener;
-    public static EggInputSystem instance;
+    static readonly WorldLocal<EggInputSystem> instanceOfWorld = new();   // each world has its own
+    public static EggInputSystem instance { get => instanceOfWorld.Value; set => instanceOfWorld.Value = value; }
     public GameObject eggMesh;
     public GameObject pourPoint;
 

@@ -21,7 +21,8 @@ public sealed class HandMixer : Component
     public float rotateSpeedMultiplayer;
     float speed;
     float lockedyPos;
-    public static bool finishedmixing;
+    static readonly WorldLocal<bool> finishedmixingOfWorld = new();   // each world has its own
+    public static bool finishedmixing { get => finishedmixingOfWorld.Value; set => finishedmixingOfWorld.Value = value; }
     public bool isMixing;
     public bool Dragging;
 

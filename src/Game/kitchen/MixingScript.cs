@@ -58,7 +58,8 @@ public sealed partial class MixingScript : Component
     public float zPos = 18.1f;
 
     // ---- run-time state --------------------------------------------------------------------------
-    public static MixingScript instance;
+    static readonly WorldLocal<MixingScript> instanceOfWorld = new();   // each world has its own
+    public static MixingScript instance { get => instanceOfWorld.Value; set => instanceOfWorld.Value = value; }
     public bool IsItemClicked;
     public int counter;   // not a scene setting
     bool isMixing = true;

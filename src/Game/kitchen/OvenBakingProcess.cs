@@ -11,7 +11,8 @@ public sealed class OvenBakingProcess : Component
     Vector3 currentRotation;
     int counter;
     public SetTimer BakeTimer;
-    public static OvenBakingProcess instance;
+    static readonly WorldLocal<OvenBakingProcess> instanceOfWorld = new();   // each world has its own
+    public static OvenBakingProcess instance { get => instanceOfWorld.Value; set => instanceOfWorld.Value = value; }
 
     protected override void Awake() => instance = this;
 

@@ -15,7 +15,8 @@ public sealed class SetTimer : Component
     public int ovenBackTime;
     public Vector3 TotalTimerLength;
     Vector3 TimerCurrentState;
-    public static bool isStart;
+    static readonly WorldLocal<bool> isStartOfWorld = new();   // each world has its own
+    public static bool isStart { get => isStartOfWorld.Value; set => isStartOfWorld.Value = value; }
 
     // every kitchen starts with a timer that no closing of the door has armed yet
     protected override void Awake() => isStart = false;

@@ -16,7 +16,8 @@ public sealed class CakeDecoration : Component
     public Transform dollkakePos;
     public GameObject handPointer;
     public GameObject ToppingPanel;
-    public static CakeDecoration instance;
+    static readonly WorldLocal<CakeDecoration> instanceOfWorld = new();   // each world has its own
+    public static CakeDecoration instance { get => instanceOfWorld.Value; set => instanceOfWorld.Value = value; }
     public bool isTopping;
     public GameObject cursor;
 

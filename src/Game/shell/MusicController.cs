@@ -5,7 +5,8 @@ namespace CakeStudio.Game.Shell;
 /// <summary>Keeps the first music object of the run alive across scenes; later copies vanish as they come.</summary>
 public sealed class MusicController : Component
 {
-    public static MusicController Instance;
+    static readonly WorldLocal<MusicController> InstanceOfWorld = new();   // each world has its own
+    public static MusicController Instance { get => InstanceOfWorld.Value; set => InstanceOfWorld.Value = value; }
 
     protected override void Awake()
     {

@@ -21,7 +21,9 @@ public sealed class SoundManager : Component
     public Clip[] clips = Array.Empty<Clip>();
     AudioSource aSource;
 
-    public static SoundManager Instance;
+    static readonly WorldLocal<SoundManager> InstanceOfWorld = new();   // each world has its own
+
+    public static SoundManager Instance { get => InstanceOfWorld.Value; set => InstanceOfWorld.Value = value; }
 
     protected override void Awake()
     {

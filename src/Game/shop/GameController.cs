@@ -15,7 +15,8 @@ public sealed class GameController : Component
     int counter;
     public GameObject[] Pickables;
     public GameObject[] PointsInCart;
-    public static GameController instance;
+    static readonly WorldLocal<GameController> instanceOfWorld = new();   // each world has its own
+    public static GameController instance { get => instanceOfWorld.Value; set => instanceOfWorld.Value = value; }
     public GameObject handpointer;
     public bool isREady;
     public GameObject nextbutton;
