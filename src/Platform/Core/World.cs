@@ -4,18 +4,19 @@ namespace CakeStudio.Platform;
 /// The running game: every object and component, the clock, and the frame loop in DESIGN order:
 /// (1) pending scene load, (2) input, (3) fixed physics steps, (4) Start then Update, (5) routines and
 /// delayed calls, (6) tweens, (7) draw, (8) end-of-frame routines, (9) deferred destruction.
-/// A world is current on the thread that made it or steps it, and in the tasks that thread starts (art made on
-/// worker threads); the static facades (Time, Input, RenderSettings, the game's single instances) read the
-/// current world's state, so worlds on separate threads run side by side.
+/// A world is current where it was made or last made current, in the tasks started from there (art made on
+/// worker threads), and on the thread stepping it for the length of a frame; the static facades (Time, Input,
+/// RenderSettings, the game's single instances) read the current world's state, so worlds on separate
+/// threads run side by side.
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] static World _current;             // the fast path: the world made current on this thread
-    static readonly AsyncLocal<World> flowing = new();  // what tasks started from that thread see
-    public static World Current => _current ?? flowing.Value ?? throw new InvalidOperationException("no world is running: create a World first");
-    public static bool HasCurrent => (_current ?? flowing.Value) != null;
+    [ThreadStatic] static World stepping;             // the world whose frame runs on this thread: the fast path
+    static readonly AsyncLocal<World> flowing = new();  // the world current in this flow of execution
+    public static World Current => stepping ?? flowing.Value ?? throw new InvalidOperationException("no world is running: create a World first");
+    public static bool HasCurrent => (stepping ?? flowing.Value) != null;
     /// <summary>The current world, or null where none is (a worker thread that no world started).</summary>
-    public static World CurrentOrNull => _current ?? flowing.Value;
+    public static World CurrentOrNull => stepping ?? flowing.Value;
 
     public const float MaxFrameTime = 1f / 3f;
     public const float FixedStep = 0.02f;
@@ -99,10 +100,9 @@ public sealed class World
         ui.ScreenResized();
     }
 
-    /// <summary>Makes this world the one the static facades talk to, on this thread and in the tasks it starts.</summary>
+    /// <summary>Makes this world the one the static facades talk to, here and in the tasks started from here.</summary>
     public void MakeCurrent()
     {
-        _current = this;
         if (flowing.Value != this) flowing.Value = this;
     }
 
@@ -233,10 +233,18 @@ public sealed class World
         failures.Report(c == null ? "?" : $"{c.gameObject?.name ?? "?"}/{c.GetType().Name}", call, e);
 
     // ---- the frame -----------------------------------------------------------------------------------
-    /// <summary>Runs one whole frame. <paramref name="draw"/> is stage 7.</summary>
+    /// <summary>Runs one whole frame, this world current throughout. <paramref name="draw"/> is stage 7.</summary>
     public void Frame(float realDelta, IInputSource source, Action draw = null)
     {
         MakeCurrent();
+        var outer = stepping;
+        stepping = this;
+        try { RunFrame(realDelta, source, draw); }
+        finally { stepping = outer; }
+    }
+
+    void RunFrame(float realDelta, IInputSource source, Action draw)
+    {
         float dt = Math.Clamp(realDelta, 0f, MaxFrameTime);
 
         // (1) a pending scene load replaces the scene
