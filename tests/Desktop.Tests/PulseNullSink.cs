@@ -4,15 +4,16 @@ using System.Globalization;
 namespace CakeStudio.Desktop;
 
 /// <summary>
-/// A PulseAudio server with a null sink named "nullsink", so a test can prove a clip was heard:
-/// start a recording of "nullsink.monitor", play, then read the recording's RMS level.
-/// Starts the server when none answers (and stops it again on dispose); points this process's
-/// default sink at the null sink. Usable as an xunit class fixture.
+/// A PulseAudio server with a null sink of this fixture's own, so a test can prove a clip was heard:
+/// start a recording of the sink's monitor, play, then read the recording's RMS level. The sink's name is
+/// new for each fixture: whatever else plays on the same server (other test runs on the machine) goes to
+/// sinks of its own and is not heard here. Starts the server when none answers (and stops it again on
+/// dispose); points this process's default sink at the null sink. Usable as an xunit class fixture.
 /// </summary>
 public sealed class PulseNullSink : IDisposable
 {
-    public const string Sink = "nullsink";
-    public const string Monitor = Sink + ".monitor";
+    public readonly string Sink = $"cake-tests-{Environment.ProcessId}-{Guid.NewGuid():N}"[..32];
+    public string Monitor => Sink + ".monitor";
     const int Rate = 44100;
 
     readonly bool startedServer;
@@ -23,19 +24,15 @@ public sealed class PulseNullSink : IDisposable
         if (!Run("pactl", "info").Ok)
         {
             // As root this warns "not intended to be run as root" and runs as a per-user server anyway.
-            var start = Run("pulseaudio", "-D", "--exit-idle-time=-1", "-n",
-                $"--load=module-null-sink sink_name={Sink}", "--load=module-native-protocol-unix");
+            var start = Run("pulseaudio", "-D", "--exit-idle-time=-1", "-n", "--load=module-native-protocol-unix");
             if (!start.Ok || !Run("pactl", "info").Ok)
                 throw new InvalidOperationException($"pulseaudio did not start: {start.Output}");
             startedServer = true;
         }
-        else if (!Run("pactl", "list", "short", "sinks").Output.Contains(Sink))
-        {
-            var load = Run("pactl", "load-module", "module-null-sink", $"sink_name={Sink}");
-            if (!load.Ok)
-                throw new InvalidOperationException($"cannot load the null sink: {load.Output}");
-            loadedModule = load.Output.Trim();
-        }
+        var load = Run("pactl", "load-module", "module-null-sink", $"sink_name={Sink}");
+        if (!load.Ok)
+            throw new InvalidOperationException($"cannot load the null sink: {load.Output}");
+        loadedModule = load.Output.Trim();
         NativeEnvironment.Set("PULSE_SINK", Sink); // libpulse (raylib's miniaudio) plays here by default
     }
 
