@@ -9,8 +9,8 @@ public class WorldsSideBySideTests
     {
         static readonly WorldLocal<Single> current = new();
         public static Single instance { get => current.Value; set => current.Value = value; }
-        static readonly WorldLocal<bool> started = new(true);
-        public static bool firstRun { get => started.Value; set => started.Value = value; }
+        static readonly WorldLocal<bool> first = new(true);
+        public static bool firstRun { get => first.Value; set => first.Value = value; }
 
         protected internal override void Awake() => instance = this;
         protected internal override void Update() { if (instance != this) throw new InvalidOperationException("another world's instance"); firstRun = false; }
@@ -37,14 +37,13 @@ public class WorldsSideBySideTests
     }
 
     [Fact]
-    public void Two_worlds_stepped_side_by_side_read_and_write_only_their_own_state()
+    public async Task Two_worlds_stepped_side_by_side_read_and_write_only_their_own_state()
     {
         var together = new Barrier(2);
-        var runs = Enumerable.Range(0, 2).Select(i => Task.Factory.StartNew(() => Run(i, together), TaskCreationOptions.LongRunning)).ToArray();
-        Task.WaitAll(runs);
+        var runs = await Task.WhenAll(Enumerable.Range(0, 2).Select(i => Task.Factory.StartNew(() => Run(i, together), TaskCreationOptions.LongRunning)));
         for (int i = 0; i < 2; i++)
         {
-            var seen = runs[i].Result;
+            var seen = runs[i];
             Assert.Equal(new Color(i / 10f, 0f, 0f), seen.sky);
             Assert.Equal(10 + i, seen.layer);
             Assert.Equal(i == 0 ? Ease.Linear : Ease.OutBack, seen.ease);
