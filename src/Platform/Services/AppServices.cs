@@ -26,6 +26,9 @@ public sealed partial class AppServices
     {
         windowFocus = focused;
         if (!focused) windowWasAway = true;
+        // back while one of our own cards is up: the player comes back to that card, and the focus it gives
+        // back when it closes is still its own
+        else if (focusOwners.Count > 0) windowWasAway = false;
     }
 
     /// <summary>

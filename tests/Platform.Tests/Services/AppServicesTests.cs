@@ -119,7 +119,8 @@ public sealed class AppServicesTests : IDisposable
     [Theory]
     [InlineData("card+ card-", true)]                        // an ad closed: no return to the app
     [InlineData("window- window+", false)]                   // back from another window
-    [InlineData("card+ window- window+ card-", false)]       // left while an ad was up, came back, closed it
+    [InlineData("card+ window- window+ card-", true)]        // left while an ad was up, came back to it, closed it
+    [InlineData("card+ window- card- window+", false)]       // the card went while the window was away
     [InlineData("window- window+ card+ card-", true)]        // the last return is what counts
     public void A_return_of_the_focus_says_whether_it_came_from_one_of_our_own_cards(string steps, bool ownCard)
     {
