@@ -68,8 +68,9 @@ public sealed class DesktopHost : GameHost
         renderer = new WindowRenderer(world.log);
         capture = new WindowCapture(world);
         world.app.screenCapture = capture;
-        // a link that leaves the app waits behind a grown-up's hold; the share panel gets the system's viewer and clipboard
-        world.app.urlOpener = new ParentsCheck(world, new XdgUrlOpener(world.log));
+        // links go to the system's opener (the game puts its parents' check before it); the share panel gets the
+        // system's viewer and clipboard
+        world.app.urlOpener = new XdgUrlOpener(world.log);
         world.app.fileViewer = new XdgFileViewer(world.log);
         world.app.clipboard = new RaylibClipboard();
         if (options.sound)

@@ -38,6 +38,7 @@ public static class DesktopHostFactory
             benchPhase = options.benchFile == null ? null : () => phases.Current(host.world),
         }, world);
         host.afterFrame += AfterFirstFrame;
+        ParentsCheck.GuardLinks(host.world);   // a link that leaves the game waits for a grown-up
         return host;
 
         // once the game shows: the rest of the shared art, and the cache drops what no run needs any more

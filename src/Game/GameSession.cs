@@ -44,6 +44,7 @@ public sealed class GameSession
         world.audio.muted = options.mute;
         world.app.ConfigureFolders(options.settingsFile, options.cacheDir);
         world.settings = new SettingsStore(world.app.persistentSettingsPath, world.log);
+        Shell.SoundSettings.Apply(world);   // the grown-ups' volumes from the settings file
 
         world.scenes.sceneStarted += OnSceneStarted;
         if (options.autoplay) bot = new PlayerBot(host, options);

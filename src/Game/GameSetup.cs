@@ -24,6 +24,7 @@ public static class GameSetup
         RenderSettings.SetDefaults(new Color(0.55f, 0.55f, 0.6f), Color.Hex(0xA8DAFF), Color.Hex(0xFFE6F2));
         world.ads.presenter = new UiAdPresenter(host != null ? GameAdArt.Create(host) : GameAdArt.Create());
         world.app.cardArt = Engagement.GameCardArt.Create();
+        world.app.shareTexts = Engagement.GameCardArt.ShareTexts();
         world.app.imageReader = new Engagement.ImageConversion();
         GameScenes.RegisterAll(world, aroundTheGame);   // with the layers the scenes use
     }

@@ -1,6 +1,7 @@
 using CakeStudio.Game;
 using CakeStudio.Game.Art;
 using CakeStudio.Game.Engagement;
+using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
 using CakeStudio.Platform.Ads;
 using StbImageSharp;
@@ -125,8 +126,12 @@ public sealed class EngagementWindowTests
         Assert.True(WindowFrame.Distance(open.At(middle.X, middle.Y), shot.At(Width / 2f, Height / 2f)) < 40,
             $"panel {open.At(middle.X, middle.Y)} photo {shot.At(Width / 2f, Height / 2f)}");
 
+        run.world.app.picturesFolder = Path.Combine(run.folder, "Pictures");
+        run.Click(SharePanel.SavePictureButton);
+        Assert.Equal(File.ReadAllBytes(path), File.ReadAllBytes(panel.savedTo));
         run.Click(SharePanel.CopyButton);
         Assert.Equal(panel.current.text, Raylib_cs.Raylib.GetClipboardText_());
+        run.Picture("share-panel-saved.png");
         run.Click(SharePanel.OpenPictureButton);
         Assert.Equal(new[] { path }, viewer.opened);
         run.Click(SharePanel.CloseButton);
@@ -135,7 +140,7 @@ public sealed class EngagementWindowTests
     }
 
     [Fact]
-    public void The_rating_stars_follow_the_real_pointer_and_the_store_waits_behind_a_grown_ups_hold()
+    public void The_rating_stars_follow_the_real_pointer_and_the_store_waits_behind_the_parents_check()
     {
         using var run = new Run("RatingRoom", () =>
         {
@@ -143,8 +148,9 @@ public sealed class EngagementWindowTests
             EngagementKit.Rating().ratingDialogTimeSeconds = 0.2f;
         });
         var store = new RecordingUrlOpener();
-        var check = new ParentsCheck(run.world, store);
-        run.world.app.urlOpener = check;
+        run.world.app.urlOpener = store;
+        ParentsCheck.GuardLinks(run.world);
+        var check = ParentsCheck.Of(run.world);
         Assert.True(run.StepUntil(() => GameObject.Find("RatingDialog") != null));
         var dialog = RatingManager.instance.ratingDialog;
         run.Steps(60);   // the card springs open
@@ -167,28 +173,17 @@ public sealed class EngagementWindowTests
         Assert.Equal(1, run.world.settings.GetInt("alreadyRateLinkGonePrefKey"));
         Assert.True(check.isOpen, "the store link waits behind the parents' check");
         Assert.Empty(store.opened);
+        run.Steps(20);
+        run.Picture("parents-check.png");
 
-        // a grown-up holds the button for three seconds
-        run.PointAt(run.Centre(ParentsCheck.HoldButtonName));
-        XdoTool.Run("mousedown", "1");
-        var held = System.Diagnostics.Stopwatch.StartNew();
-        bool pictured = false;
-        while (store.opened.Count == 0 && held.Elapsed.TotalSeconds < 8)
+        // a grown-up reads the three digits and taps them with the real pointer
+        foreach (int digit in check.answer.ToArray())
         {
-            run.Steps(1);
-            Thread.Sleep(5);
-            if (pictured || check.progress < 0.5f) continue;
-            var frame = run.Picture("parents-check.png");
-            pictured = true;
-            // the ring fills round the edge of the button: inside it, on the half already filled, the button shows
-            var button = ((RectTransform)GameObject.Find(ParentsCheck.HoldButtonName).transform).screenRect;
-            var inside = frame.At(button.center.X + button.width * 0.25f, button.center.Y);
-            Assert.True(WindowFrame.Distance(inside, (0x5C, 0xCC, 0x5C)) > 150, $"the button shows through the ring: {inside}");
+            Assert.Empty(store.opened);
+            run.Click(check.KeyFor(digit).name);
         }
-        XdoTool.Run("mouseup", "1");
         run.Steps(3);
         Assert.Equal(new[] { BuildSettings.StoreUrl }, store.opened);
-        Assert.InRange(held.Elapsed.TotalSeconds, ParentsCheck.HoldSeconds - 0.1, 7);
         Assert.False(check.isOpen);
     }
 
@@ -209,5 +204,39 @@ public sealed class EngagementWindowTests
         Assert.NotNull(GameObject.Find(AdCardNames.Native));
         Assert.NotNull(GameObject.Find("CrossPromotion"));
         run.Picture("menu-native-and-cross-promotion.png");
+    }
+
+    [Fact]
+    public void The_menu_gear_leads_through_the_parents_check_to_the_parents_corner_with_the_real_pointer()
+    {
+        using var run = new Run(GameScenes.MainMenu, null);
+        var ads = run.world.ads;
+        Assert.True(run.StepUntil(() => ads.appOpen.isShowing, 400));
+        run.Steps(10);
+        run.Click(AdCardNames.CloseButton);
+        run.Steps(30);
+        run.Picture("menu-with-the-gear.png");
+
+        run.Click(MainMenueScene.ParentsButtonName);
+        var check = ParentsCheck.Of(run.world);
+        Assert.True(check.isOpen);
+        run.Steps(10);
+        run.Picture("parents-check-for-the-corner.png");
+        foreach (int digit in check.answer.ToArray()) run.Click(check.KeyFor(digit).name);
+        var corner = ParentsCorner.Of(run.world);
+        Assert.True(corner.isOpen);
+        run.Click(ParentsCorner.MusicDown);
+        run.Click(ParentsCorner.MusicDown);
+        run.Click(ParentsCorner.SoundDown);
+        Assert.Equal((80, 90), (SoundSettings.Music(run.world), SoundSettings.Sound(run.world)));
+        run.Steps(10);
+        run.Picture("parents-corner.png");
+        run.Click(ParentsCorner.MuteButton);
+        Assert.True(run.world.audio.mixMuted);
+        run.Click(ParentsCorner.CloseButtonName);
+        Assert.False(corner.isOpen);
+        Assert.True(run.world.app.hasFocus);
+        run.Steps(240);
+        Assert.False(ads.appOpen.isShowing, "closing our own cards brings no app-open ad");
     }
 }

@@ -108,7 +108,8 @@ public sealed class PlayerBot
     {
         (AdCardNames.CloseButton, "closes the ad"),
         (SharePanel.CloseButton, "closes the share panel"),
-        (ParentsCheck.CloseButtonName, "closes the parents' check"),
+        (Shell.ParentsCheck.CloseButtonName, "closes the parents' check"),
+        (Shell.ParentsCorner.CloseButtonName, "closes the parents' corner"),
     };
 
     // ---- what strategies use -------------------------------------------------------------------------

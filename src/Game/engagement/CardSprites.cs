@@ -7,8 +7,9 @@ using static CakeStudio.Game.Art.ArtKit;
 namespace CakeStudio.Game.Engagement;
 
 /// <summary>
-/// Pictures of the app's own cards: the share panel (2000 x 960 card, photo frame, open-picture and copy
-/// buttons) and the parents' check (the button a grown-up holds, and the ring that fills while held).
+/// Pictures of the app's own cards: the share panel (2000 x 960 card, photo frame, save, open-picture and copy
+/// buttons), the parents' check (its keys and progress dots) and the parents' corner (minus, plus, sound on and
+/// off), and the menu's button to the parents' corner.
 /// </summary>
 public static class CardSprites
 {
@@ -17,11 +18,24 @@ public static class CardSprites
     public static Sprite Panel => Get(nameof(Panel));
     public static Sprite PhotoFrame => Get(nameof(PhotoFrame));
     public static Sprite OpenPictureButton => Get(nameof(OpenPictureButton));
+    public static Sprite SavePictureButton => Get(nameof(SavePictureButton));
     public static Sprite CopyButton => Get(nameof(CopyButton));
-    public static Sprite HoldButton => Get(nameof(HoldButton));
-    public static Sprite HoldRing => Get(nameof(HoldRing));
+    /// <summary>A blank round key; the digit is a text over it.</summary>
+    public static Sprite KeyButton => Get(nameof(KeyButton));
+    /// <summary>A white disc, tinted where it is used.</summary>
+    public static Sprite Dot => Get(nameof(Dot));
+    public static Sprite MinusButton => Get(nameof(MinusButton));
+    public static Sprite PlusButton => Get(nameof(PlusButton));
+    public static Sprite SpeakerOn => Get(nameof(SpeakerOn));
+    public static Sprite SpeakerOff => Get(nameof(SpeakerOff));
+    /// <summary>The main menu's small button to the parents' corner: a gear.</summary>
+    public static Sprite ParentsButton => Get(nameof(ParentsButton));
 
-    internal static readonly string[] Names = { nameof(Panel), nameof(PhotoFrame), nameof(OpenPictureButton), nameof(CopyButton), nameof(HoldButton), nameof(HoldRing) };
+    internal static readonly string[] Names =
+    {
+        nameof(Panel), nameof(PhotoFrame), nameof(OpenPictureButton), nameof(SavePictureButton), nameof(CopyButton), nameof(KeyButton),
+        nameof(Dot), nameof(MinusButton), nameof(PlusButton), nameof(SpeakerOn), nameof(SpeakerOff), nameof(ParentsButton),
+    };
 
     static Sprite Get(string name) => cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Kept($"{nameof(CardSprites)}.{n}", () => Build(n)))).Value;
 
@@ -32,9 +46,15 @@ public static class CardSprites
         nameof(Panel) => RenderSprite(name, 1000, 480, DrawPanel),
         nameof(PhotoFrame) => RenderSprite(name, 560, 360, DrawPhotoFrame),
         nameof(OpenPictureButton) => UiSprites.RoundButton(name, 230, Palette.Blue, PictureIcon),
+        nameof(SavePictureButton) => UiSprites.RoundButton(name, 230, Palette.Green, SaveIcon),
         nameof(CopyButton) => UiSprites.RoundButton(name, 230, Palette.Orange, CopyIcon),
-        nameof(HoldButton) => UiSprites.RoundButton(name, 400, Palette.Purple, HandIcon),
-        nameof(HoldRing) => RenderSprite(name, 400, 400, DrawRing),
+        nameof(KeyButton) => UiSprites.RoundButton(name, 200, Palette.Lemon, (_, _, _, _, _) => { }),
+        nameof(Dot) => RenderSprite(name, 64, 64, c => { using var w = Fill(SKColors.White); c.DrawCircle(32, 32, 29, w); }),
+        nameof(MinusButton) => UiSprites.RoundButton(name, 160, Palette.Pink, (c, cx, cy, r, color) => Bars(c, cx, cy, r, color, plus: false)),
+        nameof(PlusButton) => UiSprites.RoundButton(name, 160, Palette.Pink, (c, cx, cy, r, color) => Bars(c, cx, cy, r, color, plus: true)),
+        nameof(SpeakerOn) => UiSprites.RoundButton(name, 200, Palette.Green, (c, cx, cy, r, color) => SpeakerIcon(c, cx, cy, r, color, on: true)),
+        nameof(SpeakerOff) => UiSprites.RoundButton(name, 200, Palette.HotPink, (c, cx, cy, r, color) => SpeakerIcon(c, cx, cy, r, color, on: false)),
+        nameof(ParentsButton) => UiSprites.RoundButton(name, 170, Palette.Purple, GearIcon),
         _ => throw new ArgumentException($"no card sprite named {name}", nameof(name)),
     };
 
@@ -73,13 +93,6 @@ public static class CardSprites
         c.Restore();
     }
 
-    static void DrawRing(SKCanvas c)
-    {
-        using var ring = Stroke(SKColors.White, 30);
-        ring.StrokeCap = SKStrokeCap.Round;
-        c.DrawCircle(200, 188, 178, ring);
-    }
-
     static void PictureIcon(SKCanvas c, float cx, float cy, float r, SKColor color)
     {
         var box = new SKRect(cx - r * 0.52f, cy - r * 0.4f, cx + r * 0.52f, cy + r * 0.4f);
@@ -106,17 +119,68 @@ public static class CardSprites
         c.DrawRoundRect(front, r * 0.08f, r * 0.08f, fill);
     }
 
-    // An open hand, palm out: "hold me".
-    static void HandIcon(SKCanvas c, float cx, float cy, float r, SKColor color)
+    // An arrow down into a tray: "keep it".
+    static void SaveIcon(SKCanvas c, float cx, float cy, float r, SKColor color)
+    {
+        using var line = Stroke(color, r * 0.12f);
+        line.StrokeCap = SKStrokeCap.Round;
+        line.StrokeJoin = SKStrokeJoin.Round;
+        c.DrawLine(cx, cy - r * 0.5f, cx, cy + r * 0.12f, line);
+        using var head = new SKPath();
+        head.MoveTo(cx - r * 0.26f, cy - r * 0.1f); head.LineTo(cx, cy + r * 0.16f); head.LineTo(cx + r * 0.26f, cy - r * 0.1f);
+        c.DrawPath(head, line);
+        using var tray = new SKPath();
+        tray.MoveTo(cx - r * 0.48f, cy + r * 0.1f); tray.LineTo(cx - r * 0.48f, cy + r * 0.44f);
+        tray.LineTo(cx + r * 0.48f, cy + r * 0.44f); tray.LineTo(cx + r * 0.48f, cy + r * 0.1f);
+        c.DrawPath(tray, line);
+    }
+
+    static void Bars(SKCanvas c, float cx, float cy, float r, SKColor color, bool plus)
     {
         using var fill = Fill(color);
-        c.DrawRoundRect(new SKRect(cx - r * 0.34f, cy - r * 0.08f, cx + r * 0.3f, cy + r * 0.5f), r * 0.2f, r * 0.2f, fill);
-        float[] xs = { -0.27f, -0.09f, 0.09f, 0.25f };
-        float[] tops = { -0.42f, -0.55f, -0.5f, -0.36f };
-        for (int i = 0; i < 4; i++)
-            c.DrawRoundRect(new SKRect(cx + (xs[i] - 0.075f) * r, cy + tops[i] * r, cx + (xs[i] + 0.075f) * r, cy + r * 0.1f), r * 0.075f, r * 0.075f, fill);
-        c.Save(); c.RotateDegrees(-38, cx - r * 0.34f, cy + r * 0.2f);
-        c.DrawRoundRect(new SKRect(cx - r * 0.62f, cy + r * 0.12f, cx - r * 0.24f, cy + r * 0.28f), r * 0.08f, r * 0.08f, fill);
-        c.Restore();
+        float w = r * 0.5f, h = r * 0.13f;
+        c.DrawRoundRect(new SKRect(cx - w, cy - h, cx + w, cy + h), h, h, fill);
+        if (plus) c.DrawRoundRect(new SKRect(cx - h, cy - w, cx + h, cy + w), h, h, fill);
+    }
+
+    // A loudspeaker with sound waves, or with a cross where the waves would be.
+    static void SpeakerIcon(SKCanvas c, float cx, float cy, float r, SKColor color, bool on)
+    {
+        using var fill = Fill(color);
+        using var body = new SKPath();
+        body.MoveTo(cx - r * 0.5f, cy - r * 0.16f); body.LineTo(cx - r * 0.28f, cy - r * 0.16f); body.LineTo(cx, cy - r * 0.42f);
+        body.LineTo(cx, cy + r * 0.42f); body.LineTo(cx - r * 0.28f, cy + r * 0.16f); body.LineTo(cx - r * 0.5f, cy + r * 0.16f);
+        body.Close();
+        using var round = RoundCorners(body, r * 0.05f);
+        c.DrawPath(round, fill);
+        using var line = Stroke(color, r * 0.09f);
+        line.StrokeCap = SKStrokeCap.Round;
+        if (on)
+        {
+            for (int i = 1; i <= 2; i++)
+            {
+                float k = r * (0.16f + 0.18f * i);
+                c.DrawArc(new SKRect(cx + r * 0.02f - k, cy - k, cx + r * 0.02f + k, cy + k), -45, 90, false, line);
+            }
+        }
+        else
+        {
+            c.DrawLine(cx + r * 0.16f, cy - r * 0.2f, cx + r * 0.52f, cy + r * 0.2f, line);
+            c.DrawLine(cx + r * 0.16f, cy + r * 0.2f, cx + r * 0.52f, cy - r * 0.2f, line);
+        }
+    }
+
+    // A gear with eight round teeth: the grown-ups' settings.
+    static void GearIcon(SKCanvas c, float cx, float cy, float r, SKColor color)
+    {
+        using var fill = Fill(color);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            c.DrawCircle(cx + MathF.Cos(a) * r * 0.42f, cy + MathF.Sin(a) * r * 0.42f, r * 0.13f, fill);
+        }
+        c.DrawCircle(cx, cy, r * 0.4f, fill);
+        using var hole = Fill(Palette.Purple);
+        c.DrawCircle(cx, cy, r * 0.16f, hole);
     }
 }

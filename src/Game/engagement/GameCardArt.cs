@@ -3,7 +3,8 @@ using CakeStudio.Platform;
 
 namespace CakeStudio.Game.Engagement;
 
-/// <summary>The pictures of the app's own cards (the share panel, the parents' check), in the game's style.</summary>
+/// <summary>The look and the words of the app's own cards (the share panel, the parents' check and corner), in
+/// the game's style.</summary>
 public static class GameCardArt
 {
     public static SystemCardArt Create() => new()
@@ -12,10 +13,25 @@ public static class GameCardArt
         photoFrame = CardSprites.PhotoFrame,
         closeButton = UiSprites.CloseButton,
         openPictureButton = CardSprites.OpenPictureButton,
+        savePictureButton = CardSprites.SavePictureButton,
         copyButton = CardSprites.CopyButton,
-        holdButton = CardSprites.HoldButton,
-        holdRing = CardSprites.HoldRing,
+        panelColor = Palette.Cream.ToColor(),
+        dim = new Color(0.1f, 0.05f, 0.2f, 0.72f),
         textColor = Palette.TextDark,
-        ringColor = Palette.Green.ToColor(),
+    };
+
+    /// <summary>The game's pictures go in "Cake Studio" inside the user's pictures folder.</summary>
+    public const string PicturesFolderName = "Cake Studio";
+
+    public static SharePanelTexts ShareTexts() => new()
+    {
+        openPicture = "Open picture",
+        savePicture = "Save picture",
+        copyMessage = "Copy message",
+        copied = "Copied!",
+        savedAt = where => "Saved in " + where,
+        cannotSave = "The picture could not be saved",
+        picturesFolderName = PicturesFolderName,
+        savedFileStem = "cake",
     };
 }

@@ -2,7 +2,7 @@ using CakeStudio.Platform;
 
 namespace CakeStudio.Game.Shell;
 
-/// <summary>The main menu: play, the privacy policy, and the back key quits.</summary>
+/// <summary>The main menu: play, the privacy policy, the parents' corner, and the back key quits.</summary>
 public sealed class MainMenuController : Component
 {
     public LoadingScreen Loading_Screen;
@@ -19,6 +19,14 @@ public sealed class MainMenuController : Component
     {
         SoundManager.Instance.PlayAudio("UiClick", false);
         Loading_Screen.LoadSceneWithOutAdd("FreeDecoration");
+    }
+
+    /// <summary>The small gear: the parents' corner, once a grown-up has passed the parents' check.</summary>
+    public void ParentsCorner()
+    {
+        SoundManager.Instance.PlayAudio("UiClick", false);
+        var world = World.Current;
+        ParentsCheck.Of(world).Ask("to open the parents' corner", () => Shell.ParentsCorner.Of(world).Open());
     }
 
     /// <summary>The privacy-policy button.</summary>

@@ -14,6 +14,9 @@ namespace CakeStudio.Game.Shell;
 /// </summary>
 public static class MainMenueScene
 {
+    /// <summary>The small gear to the parents' corner.</summary>
+    public const string ParentsButtonName = "ParentsCornerButton";
+
     public static void Build(bool aroundTheGame = true)
     {
         MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
@@ -34,6 +37,7 @@ public static class MainMenueScene
         Breathe(free.gameObject, 0.04f, 2.2f, 0.3f);
         // a grown-up's button: small, down in the corner, away from the big play button
         Button("PrivacyButton", canvas.transform, UiSprites.PrivacyButton, BottomLeft, new Vector2(50, 50), new Vector2(150, 150), menu.PrivacyPolicy);
+        Button(ParentsButtonName, canvas.transform, CardSprites.ParentsButton, BottomLeft, new Vector2(230, 50), new Vector2(150, 150), menu.ParentsCorner);
 
         if (!aroundTheGame) return;
         AdsKit.AroundTheGame(canvas.transform);

@@ -116,7 +116,35 @@ public sealed partial class AudioSystem
         }
     }
 
-    static float Volume(Voice v) => v.source.mute ? 0f : Math.Clamp(v.source.volume * v.volumeScale, 0f, 1f);
+    float Volume(Voice v)
+    {
+        if (v.source.mute || mixMuted) return 0f;
+        float group = v.source.isMusic && !v.oneShot ? musicVolume : soundVolume;
+        return Math.Clamp(v.source.volume * v.volumeScale * group, 0f, 1f);
+    }
+
+    // ---- the player's mix ----------------------------------------------------------------------------
+    /// <summary>The music's share of its players' volume (0..1): players marked as music.</summary>
+    public float musicVolume { get; private set; } = 1f;
+    /// <summary>Every other sound's share (0..1).</summary>
+    public float soundVolume { get; private set; } = 1f;
+    /// <summary>The player's mute: every voice at volume 0 (the record shows it, unlike <see cref="muted"/>).</summary>
+    public bool mixMuted { get; private set; }
+
+    /// <summary>The player's mix, for every voice now playing and every one to come.</summary>
+    public void SetMix(float music, float sound, bool mute)
+    {
+        music = Math.Clamp(music, 0f, 1f);
+        sound = Math.Clamp(sound, 0f, 1f);
+        if (music == musicVolume && sound == soundVolume && mute == mixMuted) return;
+        (musicVolume, soundVolume, mixMuted) = (music, sound, mute);
+        foreach (var v in voices)
+        {
+            float vol = Volume(v);
+            record.SetVolume(v.id, vol);
+            device?.SetVolume(v.id, vol);
+        }
+    }
 
     void Stop(Voice v)
     {

@@ -68,6 +68,16 @@ public sealed partial class AppServices
     /// <summary>Pictures of our own cards; the game sets them.</summary>
     public SystemCardArt cardArt = new();
 
+    /// <summary>The words of the share panel; the game sets them.</summary>
+    public SharePanelTexts shareTexts = new();
+
+    /// <summary>The open or closed card of that kind made so far in this world, or null.</summary>
+    public T Card<T>() where T : SystemCard
+    {
+        foreach (var c in cards) if (c is T t) return t;
+        return null;
+    }
+
     /// <summary>The share sheet: the desktop share panel unless a host sets another.</summary>
     public IShareSheet shareSheet { get => sharePanelOr ??= SharePanel; set => sharePanelOr = value; }
     IShareSheet sharePanelOr;
@@ -163,14 +173,30 @@ public sealed partial class AppServices
     public static string CacheFolder(string cacheOverride, string folderName) =>
         string.IsNullOrEmpty(cacheOverride) ? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), folderName) : Path.GetFullPath(cacheOverride);
 
+    /// <summary>
+    /// The user's pictures folder, where a picture the player keeps goes: $XDG_PICTURES_DIR when it holds an
+    /// absolute path, else ~/Pictures. Not created here. (Other systems have their own place: this is the one
+    /// function that says where.)
+    /// </summary>
+    public static string PicturesFolder() => XdgFolder("XDG_PICTURES_DIR", "Pictures");
+
+    /// <summary>Where a kept picture goes in this run: the user's pictures folder, unless a test points elsewhere.</summary>
+    public string picturesFolder { get => picturesOverride ?? PicturesFolder(); set => picturesOverride = value; }
+    string picturesOverride;
+
+    /// <summary>The user's home folder.</summary>
+    public static string HomeFolder()
+    {
+        string home = Environment.GetEnvironmentVariable("HOME");
+        return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
+    }
+
     // an XDG base folder: the variable when it holds an absolute path, else the fallback under the home folder
     static string XdgFolder(string variable, string homeFallback)
     {
         string v = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(v) && Path.IsPathRooted(v)) return v;
-        string home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, homeFallback);
+        return Path.Combine(HomeFolder(), homeFallback);
     }
 
     // ---- files ---------------------------------------------------------------------------------------

@@ -2,7 +2,7 @@ namespace CakeStudio.Platform;
 
 /// <summary>
 /// A full-screen card of the app itself, drawn through the engine's UI on a system canvas above the game
-/// (and above the ad cards): a dimmed screen and a panel. While open it holds the app's focus, so the game
+/// (and above the ad cards): a dimmed screen and a panel, which a subclass fills. While open it holds the app's focus, so the game
 /// pauses beneath it and only the card takes the pointer; closing it gives the focus back, which counts as
 /// no return from another app.
 /// </summary>
@@ -83,7 +83,7 @@ public abstract class SystemCard
     }
 
     // ---- building blocks ----------------------------------------------------------------------------
-    internal static RectTransform Place(GameObject go, Vector2 anchor, Vector2 offset, Vector2 size)
+    protected internal static RectTransform Place(GameObject go, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var rt = (RectTransform)go.transform;
         rt.anchorMin = rt.anchorMax = anchor;
@@ -99,7 +99,7 @@ public abstract class SystemCard
         rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.One; rt.sizeDelta = Vector2.Zero; rt.anchoredPosition = Vector2.Zero;
     }
 
-    internal static Image AddImage(GameObject go, Sprite s, Color c, bool raycast)
+    protected internal static Image AddImage(GameObject go, Sprite s, Color c, bool raycast)
     {
         var img = go.AddComponent<Image>();
         img.sprite = s;

@@ -161,6 +161,71 @@ public class ShareButtonTests
     }
 
     [Fact]
+    public void Save_picture_keeps_each_shared_cake_under_a_new_name_in_the_games_pictures_folder_and_says_where()
+    {
+        using var g = ShareRoom();
+        string pictures = Path.Combine(g.folder, "Pictures");
+        g.world.app.picturesFolder = pictures;
+        string mine = Path.Combine(pictures, "Cake Studio");
+        Directory.CreateDirectory(mine);
+        File.WriteAllText(Path.Combine(mine, "cake-2.png"), "a picture kept before");
+
+        Share(g);
+        g.TapUi(SharePanel.SavePictureButton);
+        g.host.Frames(3);
+        g.TapUi(SharePanel.SavePictureButton);   // the same picture again: still one copy
+        g.host.Frames(3);
+        string first = Path.Combine(mine, "cake-3.png");
+        Assert.Equal(first, g.world.app.SharePanel.savedTo);
+        Assert.Equal(File.ReadAllBytes(PhotoPath(g)), File.ReadAllBytes(first));
+        Assert.Equal("Saved in " + first, g.Find(SharePanel.SavedLineName).GetComponent<Text>().text);
+        g.TapUi(SharePanel.CloseButton);
+        g.host.Frames(3);
+
+        Share(g);   // the next cake: a new name
+        Assert.Equal("", g.Find(SharePanel.SavedLineName).GetComponent<Text>().text);
+        g.TapUi(SharePanel.SavePictureButton);
+        g.host.Frames(3);
+        Assert.Equal(Path.Combine(mine, "cake-4.png"), g.world.app.SharePanel.savedTo);
+        Assert.Equal(3, Directory.GetFiles(mine).Length);
+        Assert.Contains(g.Log, l => l == "[share] picture saved as " + first);
+        g.NoEngineFailures();
+    }
+
+    [Fact]
+    public void A_pictures_folder_that_cannot_be_made_says_so_on_the_panel_and_in_one_line()
+    {
+        using var g = ShareRoom();
+        Directory.CreateDirectory(g.folder);
+        string blocked = Path.Combine(g.folder, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the pictures folder should be");
+        g.world.app.picturesFolder = blocked;
+        Share(g);
+        g.TapUi(SharePanel.SavePictureButton);
+        g.host.Frames(3);
+        Assert.Null(g.world.app.SharePanel.savedTo);
+        Assert.Equal("The picture could not be saved", g.Find(SharePanel.SavedLineName).GetComponent<Text>().text);
+        Assert.Single(g.Log, l => l.StartsWith("[share] cannot save the picture into " + Path.Combine(blocked, "Cake Studio"), StringComparison.Ordinal));
+        Assert.True(g.world.app.SharePanel.isOpen);
+        g.NoEngineFailures();
+    }
+
+    [Theory]
+    [InlineData("/srv/pics", "/srv/pics")]
+    [InlineData("", "HOME/Pictures")]
+    [InlineData("relative/pics", "HOME/Pictures")]   // only an absolute path counts, as for the other XDG folders
+    public void The_pictures_folder_is_XDG_PICTURES_DIR_else_Pictures_in_the_home_folder(string variable, string expected)
+    {
+        string before = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", variable == "" ? null : variable);
+            Assert.Equal(expected.Replace("HOME", AppServices.HomeFolder()), AppServices.PicturesFolder());
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", before); }
+    }
+
+    [Fact]
     public void A_cache_folder_that_cannot_be_written_shares_nothing_and_brings_the_home_button_back()
     {
         using var g = ShareRoom();
