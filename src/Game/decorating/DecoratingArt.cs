@@ -47,13 +47,24 @@ public static class DecoratingArt
         new Vector2(0.545f, 0.14f), new Vector2(0.515f, 0.02f), new Vector2(0, 0.02f),
     }, 48, 45);
 
-    /// <summary>A cake stand: a round foot, a slim column and a wide plate whose top is <see cref="StandHeight"/> up.</summary>
-    public static Mesh Stand() => Meshes.Lathe(new[]
+    /// <summary>A cake stand: a round foot, a slim column and a wide plate whose top is <see cref="StandHeight"/> up,
+    /// with a coloured rim round the plate's edge. One mesh, the rim told apart by its vertex colour, so that
+    /// whatever hides the stand hides its rim too.</summary>
+    public static Mesh Stand(Color rim)
     {
-        new Vector2(0, 0), new Vector2(0.36f, 0), new Vector2(0.36f, 0.02f), new Vector2(0.2f, 0.05f), new Vector2(0.07f, 0.08f),
-        new Vector2(0.06f, 0.15f), new Vector2(0.12f, 0.175f), new Vector2(0.62f, 0.178f), new Vector2(0.64f, 0.19f),
-        new Vector2(0.62f, StandHeight), new Vector2(0, StandHeight),
-    }, 56, 40);
+        var plate = Meshes.Lathe(new[]
+        {
+            new Vector2(0, 0), new Vector2(0.36f, 0), new Vector2(0.36f, 0.02f), new Vector2(0.2f, 0.05f), new Vector2(0.07f, 0.08f),
+            new Vector2(0.06f, 0.15f), new Vector2(0.12f, 0.175f), new Vector2(0.62f, 0.178f), new Vector2(0.64f, 0.19f),
+            new Vector2(0.62f, StandHeight), new Vector2(0, StandHeight),
+        }, 56, 40);
+        var ring = Meshes.Torus(0.63f, 0.018f, 56, 10);
+        for (int i = 0; i < ring.vertices.Length; i++) ring.vertices[i] += new Vector3(0, 0.185f, 0);
+        var mesh = DollArt.Merge("CakeStand", new List<Mesh> { plate, ring });
+        mesh.colors = new Color[mesh.vertices.Length];
+        for (int i = 0; i < mesh.colors.Length; i++) mesh.colors[i] = i < plate.vertices.Length ? Color.white : rim;
+        return mesh;
+    }
 
     /// <summary>Scales a mesh's points by 1/<paramref name="s"/>: a part drawn in scene units for an object of scale s.</summary>
     public static Mesh InUnitsOf(Mesh m, float s)
@@ -165,6 +176,37 @@ public static class DecoratingArt
         using var light = Fill(new SKColor(0xFF, 0xE8, 0xB0, 170));
         for (int i = 0; i < r.Width * r.Height / 90; i++)
             c.DrawCircle(r.Left + rng.NextSingle() * r.Width, r.Top + rng.NextSingle() * r.Height, 0.8f + rng.NextSingle() * 1.4f, i % 2 == 0 ? dot : light);
+    }
+
+    /// <summary>Where the blend cake's side is <paramref name="t"/> of the way up (0 the hem, 1 the top edge) at
+    /// skirt weight <paramref name="weight"/> (0 to 100): its radius and height, in the cake's own units.</summary>
+    public static (float radius, float height) BlendCakeSide(int layers, float waist, float t, float weight)
+    {
+        float H = LayerHeight * layers, R = LayerRadius, top = H + 0.05f, w = Math.Clamp(weight / 100f, 0f, 1f);
+        float r = MathF.Max(waist + (R + 0.03f - waist) * MathF.Pow(1 - t * t, 0.75f), waist);
+        return (R + (r - R) * w, H * t + (top - H) * t * w);
+    }
+
+    static readonly Lazy<Sprite> shaving = new(() => Kept("DecoratingArt.Shaving", () => RenderSprite("Shaving", 32, 32, DrawShaving)));
+
+    /// <summary>A sponge crumb for the knife's shavings: a soft golden lump with a lighter side.</summary>
+    public static Sprite Shaving => shaving.Value;
+
+    static void DrawShaving(SKCanvas c)
+    {
+        using var path = new SKPath();
+        var rng = new Random(7);
+        for (int i = 0; i < 9; i++)
+        {
+            float a = i * MathF.PI * 2 / 9, r = 11f + rng.NextSingle() * 4f;
+            var p = new SKPoint(16 + r * MathF.Cos(a), 16 + r * MathF.Sin(a));
+            if (i == 0) path.MoveTo(p); else path.LineTo(p);
+        }
+        path.Close();
+        using var round = RoundCorners(path, 4);
+        using (var p = Shaded(Vertical(new SKRect(0, 2, 0, 30), Crumb.Shade(0.35f), CrumbDark))) c.DrawPath(round, p);
+        using var light = Fill(new SKColor(0xFF, 0xF1, 0xC8, 200));
+        c.DrawCircle(12, 11, 4, light);
     }
 
     // ---- effects -------------------------------------------------------------------------------------

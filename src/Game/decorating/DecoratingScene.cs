@@ -7,28 +7,40 @@ using static CakeStudio.Game.Art.SceneKit;
 namespace CakeStudio.Game.Decorating;
 
 /// <summary>
-/// The decorating table: a pink room, a long table with a gingham cloth, the cake stand sliding in from the
-/// right, the baking tin with the baked layers from the left, and the dummy doll who comes to the table
-/// once the cake is stacked. The camera looks along +x across the table; its stations are the ones the
-/// controller moves it to. Screen right is world -z.
+/// The decorating table: a pink room, a table with a gingham cloth whose front edge is in view, the cake stand
+/// sliding in from the right, the baking tin with the baked layers from the left, and the dummy doll who comes
+/// to the table once the cake is stacked. The camera looks along +x (a little to the right) down onto the table;
+/// its stations are the ones the controller moves it to, all within three units of each other, so the table
+/// stands far off and large: from every station the cake with the doll on it fills about half to two thirds
+/// of the screen's height, above the banner. Screen right is world -z.
+/// <para>Everything on the table is laid out in table units (a cake layer is one unit across) round the cake's
+/// place and drawn <see cref="Scale"/> times larger.</para>
 /// </summary>
 public static class DecoratingScene
 {
     public const int Layers = 3;
 
-    // the table top and the cake's place on it
-    public const float TableTop = -1.85f;
-    public static readonly Vector3 CakePlace = new(-5.5f, TableTop, -0.64f);
-    public static readonly Vector3 CameraEuler = new(12f, 90f, 0f);
+    /// <summary>World units per table unit.</summary>
+    public const float Scale = 4f;
 
-    // the tin is scaled so that 15 of its units along its own z are the way from its table spot to the stand
-    public const float TinScale = 0.12f;
-    public static readonly Vector3 TinTableSpot = new(-5.5f, TableTop, CakePlace.Z + 15f * TinScale);
-    public static readonly Vector3 TinStart = new(-5.5f, TableTop, 5.4f);
+    // the table top and the cake's place on it
+    public const float TableTop = -5.35f;
+    public static readonly Vector3 CakePlace = new(4.1f, TableTop, -2.2f);
+    public static readonly Vector3 CameraEuler = new(14f, 98.5f, 0f);
+    public const float FieldOfView = 45f;
+
+    /// <summary>A point given in table units from the cake's place, in the world.</summary>
+    public static Vector3 OnTable(float x, float y, float z) => CakePlace + new Vector3(x, y, z) * Scale;
+
+    // the tin's own unit is this many table units: 15 of them along its z are the way from its table spot to the stand
+    const float TinUnit = 0.12f;
+    public const float TinScale = TinUnit * Scale;
+    public static readonly Vector3 TinTableSpot = OnTable(0, 0, 15f * TinUnit);
+    public static readonly Vector3 TinStart = OnTable(0, 0, 6.05f);
     public static readonly Vector3 StandStart = new(0f, 0f, -5.4f);   // local to the stand's holder: off to the right
     // the dummy doll's object sits at her middle, so the hand pointer shows her and not her feet
     const float DummyMiddle = 0.6f;
-    public static readonly Vector3 DummyStart = new(-5.5f, TableTop + DummyMiddle, -5.6f), DummyTableSpot = new(-5.5f, TableTop + DummyMiddle, -2.45f);
+    public static readonly Vector3 DummyStart = OnTable(0, DummyMiddle, -4.95f), DummyTableSpot = OnTable(0, DummyMiddle, -1.8f);
 
     public static readonly string[] ItemCategories = { "Cloth_Selection", "Eye_Selection", "Hair_Selection", "Lip_Selection" };
     /// <summary>How many items of each category are free; the rest wear the watch-a-video badge.</summary>
@@ -41,8 +53,8 @@ public static class DecoratingScene
     };
 
     // the doll on the cake at her full size is this many times the doll art's own size
-    const float DollSize = 2.0f, DummySize = 1.25f;
-    const float DollWaist = 0.078f * DollSize + 0.01f;
+    const float DollSize = 1.7f, DummySize = 1.25f;
+    public const float DollWaist = 0.078f * DollSize + 0.01f;
 
     public static void Build() => Build(Layers);
 
@@ -54,9 +66,9 @@ public static class DecoratingScene
         RenderSettings.ambientLight = new Color(0.56f, 0.52f, 0.56f);
         Sun(new Vector3(42f, 62f, 0f), 0.78f);
 
-        var cam = MainCamera(DecoratingScripController.KnifeCameraPos, CameraEuler, 50f);
-        cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 200f;
+        var cam = MainCamera(DecoratingScripController.KnifeCameraPos, CameraEuler, FieldOfView);
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 300f;
         var loading = SceneServices();
 
         var ctrlGo = new GameObject("DecoratingScripController");
@@ -79,17 +91,22 @@ public static class DecoratingScene
 
     // ---- the room ------------------------------------------------------------------------------------
 
+    // the room in table units round the cake's place: the wall stands 3.3 behind the cake, the table's front
+    // edge 1.45 in front of it, in view just above the banner
+    const float TableFront = -1.45f, TableBack = 2.5f, WallAt = 3.3f;
+
     static MeshRenderer Room()
     {
-        var room = Group("Room", null, Vector3.Zero);
+        var room = Group("Room", null, CakePlace);
+        room.localScale = new Vector3(Scale);
         var paper = Mat(Color.white, DecoratingArt.Wallpaper);
         paper.mainTextureScale = new Vector2(5, 2.5f);
-        var wall = Part("Wall", room, Meshes.Quad(16, 8), paper, new Vector3(-2.2f, 0.6f, -0.4f), new Vector3(0, 90, 0));
+        var wall = Part("Wall", room, Meshes.Quad(16, 8), paper, new Vector3(WallAt, 2.4f, 0f), new Vector3(0, 90, 0));
         var floor = Mat(Palette.Wood.Shade(0.2f));
-        Part("Floor", room, Meshes.Quad(14, 14), floor, new Vector3(-6, -2.6f, -0.4f), new Vector3(90, 0, 0));
+        Part("Floor", room, Meshes.Quad(14, 14), floor, new Vector3(0.5f, -0.9f, 0f), new Vector3(90, 0, 0));
 
         // a window with a sunny sky and curtains, on the wall to the left of the cake
-        var window = Group("Window", room, new Vector3(-2.25f, 0.75f, 2.3f), new Vector3(0, 90, 0));
+        var window = Group("Window", room, new Vector3(WallAt - 0.05f, 1.45f, 2.7f), new Vector3(0, 90, 0));
         Part("Frame", window, Meshes.RoundedBox(new Vector3(1.7f, 1.3f, 0.06f), 0.1f, 2), Mat(SKColors.White), Vector3.Zero);
         Part("Sky", window, Meshes.Box(new Vector3(1.5f, 1.1f, 0.02f)), Mat(Palette.Sky.Shade(0.35f)), new Vector3(0, 0, -0.04f));
         Part("Cloud", window, Meshes.Sphere(0.14f, 16), Mat(SKColors.White), new Vector3(-0.3f, 0.18f, -0.06f), default, new Vector3(1.7f, 0.8f, 0.2f));
@@ -101,8 +118,8 @@ public static class DecoratingScene
             Part("Curtain", window, Meshes.RoundedBox(new Vector3(0.42f, 1.5f, 0.06f), 0.05f, 2), Mat(Palette.Pink.Shade(0.35f)),
                 new Vector3(s * 0.95f, -0.05f, -0.12f));
 
-        // a shelf on the right with jars of sprinkles and a tiny cupcake
-        var shelf = Group("Shelf", room, new Vector3(-2.3f, 0.55f, -3.4f), new Vector3(0, 90, 0));
+        // a shelf on the right with jars of sprinkles
+        var shelf = Group("Shelf", room, new Vector3(WallAt - 0.1f, 1.35f, -2.9f), new Vector3(0, 90, 0));
         Part("Board", shelf, Meshes.RoundedBox(new Vector3(1.6f, 0.07f, 0.35f), 0.03f, 2), Mat(Palette.Wood), Vector3.Zero);
         var jars = new[] { Palette.HotPink, Palette.Lemon, Palette.Mint, Palette.Lavender };
         for (int i = 0; i < jars.Length; i++)
@@ -111,20 +128,25 @@ public static class DecoratingScene
             Part("Glass", jar, Meshes.Lathe(new[] { new Vector2(0, 0), new Vector2(0.11f, 0), new Vector2(0.12f, 0.24f), new Vector2(0, 0.24f) }, 20), Mat(jars[i].Shade(0.3f)), Vector3.Zero);
             Part("Lid", jar, Meshes.Cylinder(0.12f, 0.05f, 20), Mat(jars[i].Shade(-0.15f)), new Vector3(0, 0.27f, 0));
         }
-        // bunting along the top of the wall
+        // bunting along the top of what the camera sees of the wall
         var flags = Palette.Candy;
-        for (int i = 0; i < 15; i++)
+        for (int i = 0; i < 17; i++)
         {
-            float z = 4.2f - i * 0.6f, sag = 0.12f * MathF.Sin(MathF.PI * ((i % 5) + 0.5f) / 5);
-            Part("Flag", room, Meshes.Pennant(0.34f, 0.42f, 0.015f), Mat(flags[i % flags.Length]), new Vector3(-2.25f, 2.0f - sag, z), new Vector3(0, 90, 0));
+            float z = 5.4f - i * 0.6f, sag = 0.12f * MathF.Sin(MathF.PI * ((i % 5) + 0.5f) / 5);
+            Part("Flag", room, Meshes.Pennant(0.34f, 0.42f, 0.015f), Mat(flags[i % flags.Length]), new Vector3(WallAt - 0.05f, 2.45f - sag, z), new Vector3(0, 90, 0));
         }
 
-        // the table: a long top with a gingham cloth, which a stray tap can hit (it has a collider)
+        // the table: a top with a gingham cloth, which a stray tap can hit (it has a collider), and the cloth's
+        // skirt hanging down its front edge
         var cloth = Mat(Color.white, DecoratingArt.Tablecloth);
-        cloth.mainTextureScale = new Vector2(9, 3);
-        var table = Part("Table", room, Meshes.RoundedBox(new Vector3(4.6f, 0.12f, 15f), 0.05f, 2), cloth, new Vector3(-5.3f, TableTop - 0.06f, -0.2f));
-        table.AddComponent<BoxCollider>().size = new Vector3(4.6f, 0.12f, 15f);
-        Part("Skirt", room, Meshes.Box(new Vector3(0.02f, 1.4f, 15f)), Mat(Palette.Pink.Shade(0.45f)), new Vector3(-7.6f, TableTop - 0.75f, -0.2f));
+        cloth.mainTextureScale = new Vector2(8, 3);
+        float depth = TableBack - TableFront, middle = (TableBack + TableFront) / 2;
+        var table = Part("Table", room, Meshes.RoundedBox(new Vector3(depth, 0.12f, 15f), 0.05f, 2), cloth, new Vector3(middle, -0.06f, 0f));
+        table.AddComponent<BoxCollider>().size = new Vector3(depth, 0.12f, 15f);
+        var skirt = Mat(Color.white, DecoratingArt.Tablecloth);
+        skirt.mainTextureScale = new Vector2(15f / 0.9f * 0.6f, 0.6f);
+        Part("Skirt", room, Meshes.Box(new Vector3(0.02f, 0.9f, 15f)), skirt, new Vector3(TableFront - 0.01f, -0.5f, 0f));
+        Part("Hem", room, Meshes.RoundedBox(new Vector3(0.05f, 0.06f, 15f), 0.02f, 2), Mat(Palette.HotPink.Shade(0.25f)), new Vector3(TableFront - 0.02f, -0.03f, 0f));
         return wall.GetComponent<MeshRenderer>();
     }
 
@@ -134,9 +156,9 @@ public static class DecoratingScene
     {
         // the stand with the cake and the doll settles a little at the finish, within its place on the table
         var place = Group("CakePlace", null, CakePlace);
+        place.localScale = new Vector3(Scale);
         var holder = Group("CakeStandWithGirls", place, Vector3.Zero);
-        var stand = Part("CakeStand", holder, DecoratingArt.Stand(), Mat(Color.Hex(0xFFF3F8), null, 0.15f), StandStart);
-        Part("Rim", stand.transform, Meshes.Torus(0.63f, 0.018f, 56, 10), Mat(Palette.HotPink), new Vector3(0, 0.185f, 0));
+        var stand = Part("CakeStand", holder, DecoratingArt.Stand(Palette.HotPink.ToColor()), Mat(Color.Hex(0xFFF3F8), null, 0.15f), StandStart);
 
         var stack = Group("CakeStack", stand.transform, new Vector3(0, DecoratingArt.StandHeight, 0));
         var turn = stack.gameObject.AddComponent<CakeStack>();
@@ -181,7 +203,7 @@ public static class DecoratingScene
         tin.transform.position = TinStart;
         tin.transform.eulerAngles = new Vector3(0, 180, 0);   // its z runs from the tin's spot towards the stand
         tin.transform.localScale = new Vector3(TinScale);
-        var mesh = DecoratingArt.InUnitsOf(DecoratingArt.Tin(), TinScale);
+        var mesh = DecoratingArt.InUnitsOf(DecoratingArt.Tin(), TinUnit);
         tin.AddComponent<MeshFilter>().sharedMesh = mesh;
         tin.AddComponent<MeshRenderer>().sharedMaterial = Mat(Color.Hex(0xD8DEE8), null, 0.55f);
         tin.AddComponent<MeshCollider>().sharedMesh = mesh;
@@ -189,14 +211,14 @@ public static class DecoratingScene
         var layerMat = Mat(Color.white, DecoratingArt.Sponge);
         var layerMesh = DecoratingArt.Layer();
         var over = new Vector3[layers];
-        float inTin = (0.025f + DecoratingArt.LayerHeight / 2) / TinScale;
+        float inTin = (0.025f + DecoratingArt.LayerHeight / 2) / TinUnit;
         for (int i = 0; i < layers; i++)
         {
-            var layer = Part("BakedLayer" + (i + 1), tin.transform, layerMesh, layerMat, new Vector3(0, inTin, 0), default, new Vector3(1f / TinScale));
+            var layer = Part("BakedLayer" + (i + 1), tin.transform, layerMesh, layerMat, new Vector3(0, inTin, 0), default, new Vector3(1f / TinUnit));
             layer.SetActive(i == 0);
             // lifted to its own height on the stack and half way across; the second step slides it onto the stack
             float y = DecoratingArt.StandHeight + DecoratingArt.LayerHeight * (i + 0.5f);
-            over[i] = new Vector3(0, y / TinScale, 6.5f);
+            over[i] = new Vector3(0, y / TinUnit, 6.5f);
         }
         ctrl.backCakePane = tin;
         ctrl.backedCakePan_TablePos = TinTableSpot;
@@ -244,6 +266,7 @@ public static class DecoratingScene
         var dummy = new GameObject("DummyGirl") { tag = "ClickGirl" };
         dummy.transform.position = DummyStart;
         dummy.transform.eulerAngles = new Vector3(0, 90, 0);
+        dummy.transform.localScale = new Vector3(Scale);
         const float skirt = 0.46f;
         var model = Group("Model", dummy.transform, new Vector3(0, skirt * DummySize - DummyMiddle, 0));
         model.localScale = new Vector3(DummySize);
@@ -308,14 +331,14 @@ public static class DecoratingScene
         var fx = new GameObject("Sparkles");
         fx.transform.SetParent(parent, false);
         fx.transform.localPosition = at;
-        DecoratingArt.Sparkles(fx, size, count, playOnAwake: false);
+        DecoratingArt.Sparkles(fx, size * Scale, count, playOnAwake: false);   // particles are sized in the world
         fx.transform.SetAsFirstSibling();
     }
 
     static GameObject PickEffect()
     {
         var fx = GameObject.CreateTemplate("itemselectVfx");
-        DecoratingArt.Sparkles(fx, 0.12f, 26);
+        DecoratingArt.Sparkles(fx, 0.12f * Scale, 26);
         return fx;
     }
 

@@ -11,14 +11,19 @@ namespace CakeStudio.Game.Decorating;
 /// </summary>
 public static class DecoratingToolsScene
 {
-    /// <summary>Depth in front of the camera at which the dragged cream knife and tube follow the pointer.</summary>
-    public const float CreamKnifeDepth = 2.3f, TubeDepth = 2.35f;
+    /// <summary>Depth in front of the camera at which the dragged cream knife and tube follow the pointer: the
+    /// knife a little in front of the cake as the nearest camera sees it, so it never goes into the cake or the
+    /// doll; the tube close to the camera, where it comes in, its touch reaching along the view to the cake.</summary>
+    public const float CreamKnifeDepth = 10.5f, TubeDepth = 2.15f;
 
     /// <summary>How far above the pointer the dragged tube's nozzle rides, so the finger never hides it.</summary>
-    public static readonly Vector3 NozzleAbovePointer = new(0f, 0.32f, 0f);
+    public static readonly Vector3 NozzleAbovePointer = new(0f, 0.26f, 0f);
 
-    // where the tools wait off the table (screen right is world -z) and lie on it, from the cake's place
-    static readonly Vector3 KnifeOnTable = new(-0.85f, 0.02f, -0.75f), ToolsOffTable = new(-0.9f, 0.3f, -4.5f), PlateOnTable = new(-0.3f, 0.01f, -0.95f);
+    // where the tools wait off the table (screen right is world -z) and lie on it, in table units from the cake's
+    // place: the knives in front of the cake to its right, clear of the banner and the colour dialog
+    static readonly Vector3 KnifeOnTable = new(-1.0f, 0.02f, -0.6f), ToolsOffTable = new(-0.9f, 0.3f, -4.5f), PlateOnTable = new(-0.6f, 0.01f, -1.05f);
+    const float S = DecoratingScene.Scale;
+    const float KnifeSize = 1.1f * S;
 
     /// <summary>The toppings in the order of their buttons, each with its look and whether it is coloured.</summary>
     public static readonly string[] ToppingNames = { "Cherry", "StarCandy", "HeartCandy", "Strawberry", "Pearl", "Flower", "ChocolateDrop" };
@@ -31,15 +36,15 @@ public static class DecoratingToolsScene
 
     /// <summary>The tube's working pose (its local rotation once it has come in).</summary>
     public static readonly Vector3 TubeWorkingPose = new(67.02f, 22.4f, -355.2f);
-    static readonly WorldLocal<Vector3> pipingViewEulerOfWorld = new();   // each world has its own
-    static Vector3 pipingViewEuler { get => pipingViewEulerOfWorld.Value; set => pipingViewEulerOfWorld.Value = value; }
+    const float TubeSize = 0.5f;
+    /// <summary>Where the camera stands while the cream is piped.</summary>
+    static readonly Vector3 PipingCamera = new(-8.25f, -0.38f, -0.4f);
 
     public static void Build(DecoratingScripController c, Canvas canvas)
     {
         var cam = c.camera.GetComponent<Camera>();
-        pipingViewEuler = c.camera.transform.eulerAngles;
         var place = c.cakeStandWithGirls.transform.position;
-        c.Knife_TablePos = place + KnifeOnTable;
+        c.Knife_TablePos = place + KnifeOnTable * S;
         c.knife = CuttingKnife(c, cam, place);
         c.CreamApplyKnifeObj = CreamKnife(c, cam, place);
         c.creamTubeObj = CreamTube(c, cam, place, out var plate);
@@ -50,10 +55,10 @@ public static class DecoratingToolsScene
         c.creamLayer1_Material = new Material("CreamLayer") { mainTexture = CakeArt.CreamCoat(), color = Color.white };
         c.topingTemplatesArr = ToppingTemplates(DollopCover(c.cakeBlendShapeGo.transform));
         ToppingDialog(c, canvas);
-        c.CompleteModeConfetties = FinishConfetti(place);
+        c.CompleteModeConfetties = FinishConfetti(cam);
         var done = new GameObject("BlendCakeCompleteVfx");
-        done.transform.position = place + new Vector3(0, 0.55f, 0);
-        DecoratingArt.Sparkles(done, 0.35f, 40);
+        done.transform.position = place + new Vector3(0, 0.55f, 0) * S;
+        DecoratingArt.Sparkles(done, 0.35f * S, 40);
         done.SetActive(false);
         c.blendCakeComplete_vfx = done;
     }
@@ -63,9 +68,9 @@ public static class DecoratingToolsScene
     static GameObject CuttingKnife(DecoratingScripController c, Camera cam, Vector3 place)
     {
         var knife = new GameObject("Knife") { tag = "knife" };
-        knife.transform.position = place + ToolsOffTable;
+        knife.transform.position = place + ToolsOffTable * S;
         knife.transform.eulerAngles = new Vector3(0, -70, 0);
-        knife.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
+        knife.transform.localScale = new Vector3(KnifeSize);
         // the first child shows only while the knife cuts: crumbs falling from the blade
         var crumbs = new GameObject("CuttingCrumbs");
         crumbs.transform.SetParent(knife.transform, false);
@@ -82,25 +87,38 @@ public static class DecoratingToolsScene
         var k = knife.AddComponent<knifeCutting>();
         k.decoratingScripController = c;
         k.maincemra = cam;
+        var saw = knife.AddComponent<DecoratingKnifeSaw>();
+        saw.decoratingScripController = c;
+        saw.layers = DecoratingScene.Layers;
+        saw.waist = DecoratingScene.DollWaist;
+        // it cuts the cake's front right, between the camera and the way to its place on the table
+        var toCamera = DecoratingScripController.KnifeCameraPos - place;
+        var toTable = c.Knife_TablePos - place;
+        saw.side = Vector3.Normalize(Vector3.Normalize(new Vector3(toCamera.X, 0, toCamera.Z)) + Vector3.Normalize(new Vector3(toTable.X, 0, toTable.Z)));
         knife.SetActive(false);
         return knife;
     }
 
+    /// <summary>The shavings: crumbs of sponge that drop from the blade and fall away down the cake's side.</summary>
     static void Crumbs(GameObject go)
     {
         var ps = go.AddComponent<ParticleSystem>();
-        ps.sprite = UiSprites.Sparkle;
+        ps.sprite = DecoratingArt.Shaving;
         var m = ps.main;
-        m.loop = true; m.duration = 1f; m.maxParticles = 60;
-        m.startLifetime = new FloatRange(0.4f, 0.7f);
-        m.startSpeed = new FloatRange(0.2f, 0.5f);
-        m.startSize = new FloatRange(0.03f, 0.06f);
-        m.gravityModifier = 0.4f;
-        m.startColor = ParticleColor.Palette(new Color(0.95f, 0.78f, 0.5f), new Color(0.88f, 0.62f, 0.32f), Color.white);
+        m.loop = true; m.duration = 1f; m.maxParticles = 90;
+        m.startLifetime = new FloatRange(0.6f, 1.0f);
+        m.startSpeed = new FloatRange(0.15f * S, 0.4f * S);
+        m.startSize = new FloatRange(0.035f * S, 0.07f * S);
+        m.startRotation = new FloatRange(0f, 6.28f);
+        m.rotationSpeed = new FloatRange(-5f, 5f);
+        m.gravityModifier = 0.45f * S;
+        m.startColor = ParticleColor.Palette(Color.white, new Color(1f, 0.93f, 0.85f), new Color(0.95f, 0.85f, 0.72f));
         m.simulationSpace = ParticleSimulationSpace.World;
-        ps.emission.rateOverTime = 40f;
+        ps.emission.rateOverTime = 70f;
         ps.shape.shapeType = ParticleShapeType.Sphere;
-        ps.shape.radius = 0.15f;
+        ps.shape.radius = 0.06f * S;
+        ps.sizeOverLifetime.enabled = true; ps.sizeOverLifetime.start = 1f; ps.sizeOverLifetime.end = 0.6f;
+        ps.sortingOrder = 10;
     }
 
     // ---- the cream knife ----------------------------------------------------------------------------
@@ -108,9 +126,10 @@ public static class DecoratingToolsScene
     static GameObject CreamKnife(DecoratingScripController c, Camera cam, Vector3 place)
     {
         var knife = new GameObject("CreamKnife") { tag = "creamKnife" };
-        knife.transform.position = place + ToolsOffTable;
-        knife.transform.eulerAngles = new Vector3(0, -90, -30);
-        knife.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+        knife.transform.position = place + ToolsOffTable * S;
+        // lying on the table with its blade tipped up towards the camera, so its flat shows
+        knife.transform.eulerAngles = new Vector3(35, -90, -10);
+        knife.transform.localScale = new Vector3(0.9f * S);
         // the blade's end is at the pivot, where the pointer is while spreading; the handle reaches away from
         // it, so the pointer's ray meets the cake, not the knife
         var blade = new GameObject("SpatulaBlade");
@@ -145,13 +164,19 @@ public static class DecoratingToolsScene
     static GameObject CreamTube(DecoratingScripController c, Camera cam, Vector3 place, out GameObject plate)
     {
         plate = new GameObject("CreamPlate");
-        plate.transform.position = place + PlateOnTable;
-        plate.transform.localScale = new Vector3(0.22f, 0.22f, 0.22f);
+        plate.transform.position = place + PlateOnTable * S;
+        plate.transform.localScale = new Vector3(0.22f * S);
         Shape(plate, CakeArt.Plate(), Color.white);
+        // a swirl of pink cream waiting on it for the tube
+        var swirl = new GameObject("CreamOnPlate");
+        swirl.transform.SetParent(plate.transform, false);
+        swirl.transform.localScale = new Vector3(8f, 6f, 8f);
+        swirl.transform.localPosition = new Vector3(0, 0.06f + DollopSize * CakeArt.DollopHeight * 6f * 0.85f, 0);   // its tip is its origin
+        Shape(swirl, CakeArt.Dollop(DollopSize), Palette.Pink.ToColor());
 
         var tube = new GameObject("CreamTube");
-        tube.transform.localScale = new Vector3(0.62f, 0.62f, 0.62f);
-        tube.transform.position = place + ToolsOffTable + new Vector3(0, 0.4f, 0);
+        tube.transform.localScale = new Vector3(TubeSize);
+        tube.transform.position = place + ToolsOffTable * S + new Vector3(0, 0.4f, 0) * S;
         var grab = tube.AddComponent<SphereCollider>();
         grab.radius = 0.3f;
         grab.center = Vector3.Transform(NozzleAbovePointer, Quaternion.Inverse(Rotation.Euler(TubeWorkingPose))) + new Vector3(0, 0.3f, 0);
@@ -176,25 +201,31 @@ public static class DecoratingToolsScene
         filling.transform.localPosition = new Vector3(0, 0.08f, 0);
         filling.transform.localScale = new Vector3(0.8f, 0.85f, 0.8f);
         Shape(filling, CakeArt.PipingBag(), Palette.Pink.ToColor());
-        // what the nozzle touches: a long capsule along the camera's view through the nozzle, so a dollop under
-        // the pointer is met whatever its depth; on a layer of its own, so presses go to the tube
+        // what the nozzle touches: a long capsule along the camera's line of sight through the nozzle, reaching
+        // from the tube, which rides close to the camera, through the cake, so the dollops seen under the nozzle
+        // are met (and those behind them, which the turning cake brings round); on a layer of its own, so
+        // presses go to the tube
         var touchAt = new GameObject("TipTouch") { layer = LayerMask.NameToLayer("Ignore Raycast") };
         touchAt.transform.SetParent(tip.transform, false);
-        var view = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(pipingViewEuler));
-        touchAt.transform.localRotation = Quaternion.Inverse(Rotation.Euler(TubeWorkingPose)) * FromTo(Vector3.UnitY, view);
         var touch = touchAt.AddComponent<CapsuleCollider>();
-        touch.radius = 0.14f;    // in the tube's own size: about 0.09 in the room
-        touch.height = 2.1f;
+        touch.direction = 2;
+        touch.radius = 0.2f / TubeSize;    // in the room: about a dollop's size, at the cake
+        var sight = touchAt.AddComponent<DecoratingLineOfSight>();
+        sight.eye = cam;
+        sight.tube = grab;
+        // from the tube to just behind the cake, as the piping camera sees it
+        sight.reach = Vector3.Distance(PipingCamera, place + new Vector3(0, 0.3f, 0) * S) + 0.6f * S - TubeDepth;
+        touch.height = sight.reach / TubeSize;
         tip.AddComponent<Rigidbody>().isKinematic = true;
         var apply = tip.AddComponent<CreamTubeApply>();
         apply.decoratingScripController = c;
         apply.creamPlateObj = plate;
-        apply.creamtubPlatePos = place + ToolsOffTable + new Vector3(0, 0.5f, 0);
-        apply.creamPlatebackPos = place + ToolsOffTable + new Vector3(0, 0, -0.5f);
+        apply.creamtubPlatePos = place + (ToolsOffTable + new Vector3(0, 0.5f, 0)) * S;
+        apply.creamPlatebackPos = place + (ToolsOffTable + new Vector3(0, 0, -0.5f)) * S;
         apply.tempCamera = cam;
         var done = new GameObject("CreamCompleteParticles");
-        done.transform.position = place + new Vector3(0, 0.5f, 0);
-        apply.completeCreamParticals = Sparkles(done, 1.2f);
+        done.transform.position = place + new Vector3(0, 0.5f, 0) * S;
+        apply.completeCreamParticals = Sparkles(done, 1.2f * S, S);
         done.SetActive(false);
         return tube;
     }
@@ -313,12 +344,12 @@ public static class DecoratingToolsScene
             t.AddComponent<MeshFilter>().sharedMesh = mesh;
             t.AddComponent<MeshRenderer>().sharedMaterial = new Material(name) { color = Color.white, mainTexture = texture };
             // the collider covers the whole dollop under it, so a held pointer puts one topping on each; a placed
-            // topping shows at `size` in the world, its collider reaching `cover` round the dollop's tip
+            // topping shows at `size` table units, its collider reaching `cover` (in the world) round the dollop's tip
             var col = t.AddComponent<SphereCollider>();
-            col.radius = MathF.Max(0.75f, cover / size);
+            col.radius = MathF.Max(0.75f, cover / (size * S));
             t.AddComponent<TopingItemController>().IsTextureApply = textured;
             // placed toppings are halved: the template is twice the size they show at
-            t.transform.localScale = new Vector3(size * 2, size * 2, size * 2);
+            t.transform.localScale = new Vector3(size * 2 * S);
             return t;
         }
         return new[]
@@ -389,25 +420,49 @@ public static class DecoratingToolsScene
 
     // ---- effects ------------------------------------------------------------------------------------
 
-    static ParticleSystem FinishConfetti(Vector3 place)
+    /// <summary>Where the finish's camera stands (it comes to rest there as the confetti falls).</summary>
+    static readonly Vector3 FinishCamera = new(-8.1f, -0.94f, -0.33f);
+    /// <summary>How far in front of that camera the confetti falls: well in front of the cake.</summary>
+    const float ConfettiDepth = 6f;
+
+    /// <summary>The finish's confetti: bright pieces of every shape falling across the whole picture, in front of
+    /// the cake, from just above the top of what the camera sees. One system per shape, each in its sprite's own
+    /// colours; the first is the one the controller switches on, the others are its children.</summary>
+    static ParticleSystem FinishConfetti(Camera cam)
     {
+        var look = Rotation.Euler(DecoratingScene.CameraEuler);
+        var forward = Vector3.Transform(Vector3.UnitZ, look);
+        var up = Vector3.Transform(Vector3.UnitY, look);
+        float halfHeight = ConfettiDepth * MathF.Tan(cam.fieldOfView * 0.5f * Rotation.Deg2Rad);
         var go = new GameObject("CompleteModeConfetties");
-        go.transform.position = place + new Vector3(0.3f, 1.5f, 0);
-        // the shop's confetti in the table's metres, and a good deal more of it
-        var ps = Confetti(go, UiSprites.Confetti[0], new Vector3(1.6f, 0.1f, 2.4f), unit: 0.01f, amount: 1.5f);
+        go.transform.position = FinishCamera + forward * ConfettiDepth + up * (halfHeight * 1.15f);
+        go.transform.eulerAngles = new Vector3(0, DecoratingScene.CameraEuler.Y, 0);   // its x runs across the picture
+        // as wide as the widest window shows at that depth, and a little deep, so the pieces overlap
+        var area = new Vector3(halfHeight * 2f * 2.4f, 0.1f, 2.5f);
+        ParticleSystem first = null;
+        for (int i = 0; i < UiSprites.Confetti.Length; i++)
+        {
+            var piece = i == 0 ? go : new GameObject("Confetti" + i);
+            if (i > 0) piece.transform.SetParent(go.transform, false);
+            var ps = Confetti(piece, UiSprites.Confetti[i], area, unit: 0.03f, amount: 0.5f);
+            var m = ps.main;
+            m.startColor = Color.white;   // the sprite's own bright colour, not tinted darker
+            ps.sortingOrder = 30;
+            first ??= ps;
+        }
         go.SetActive(false);
-        return ps;
+        return first;
     }
 
-    static ParticleSystem Sparkles(GameObject go, float radius)
+    static ParticleSystem Sparkles(GameObject go, float radius, float unit)
     {
         var ps = go.AddComponent<ParticleSystem>();
         ps.sprite = UiSprites.Sparkle;
         var m = ps.main;
         m.loop = false; m.duration = 0.4f; m.maxParticles = 60;
         m.startLifetime = new FloatRange(0.6f, 1.1f);
-        m.startSpeed = new FloatRange(0.3f, 0.9f);
-        m.startSize = new FloatRange(0.06f, 0.14f);
+        m.startSpeed = new FloatRange(0.3f * unit, 0.9f * unit);
+        m.startSize = new FloatRange(0.06f * unit, 0.14f * unit);
         m.startColor = ParticleColor.Palette(Palette.Lemon.ToColor(), Color.white, Palette.Pink.ToColor());
         m.simulationSpace = ParticleSimulationSpace.World;
         ps.emission.rateOverTime = 0f;

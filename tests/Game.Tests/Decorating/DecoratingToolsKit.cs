@@ -73,7 +73,7 @@ sealed class DecoratingToolsKit : IDisposable
         return host.WorldToScreen(front + new Vector3(0, (up - 0.5f) * b.size.Y, 0));
     }
 
-    public Vector2 OnTable() => host.WorldToScreen(c.cakeStandWithGirls.transform.position + new Vector3(-1.2f, 0, 1.3f));
+    public Vector2 OnTable() => host.WorldToScreen(c.cakeStandWithGirls.transform.position + new Vector3(-1.2f, 0, 1.3f) * DecoratingScene.Scale);
 
     public Vector2 Screen(GameObject go) => host.WorldToScreen(go.GetComponent<Collider>()?.bounds.center ?? go.transform.position);
 

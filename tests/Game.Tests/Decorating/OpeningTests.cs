@@ -90,7 +90,7 @@ public class OpeningTests
         using var t = new DecoratingKit();
         var table = GameObject.Find("Table");
         t.host.Frames(1);
-        var onTable = ScreenOf(new Vector3(-6.2f, DecoratingScene.TableTop - 0.02f, -1.9f));   // clear of the tin and the stand
+        var onTable = ScreenOf(DecoratingScene.OnTable(-0.7f, -0.005f, -1.26f));   // clear of the tin and the stand
         Assert.True(Physics.Raycast(Camera.main.ScreenPointToRay(onTable), out var hit));
         Assert.Same(table, hit.gameObject);
 

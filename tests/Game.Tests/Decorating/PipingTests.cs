@@ -10,9 +10,11 @@ public class PipingTests
     // puts the tube where its tip's touch sits on the dollop, and lets the physics see it
     static void TouchWith(DecoratingToolsKit kit, GameObject dollop)
     {
-        var touch = kit.c.creamTubeObj.transform.GetChild(0).GetComponentInChildren<CapsuleCollider>();
+        // the nozzle where the camera sees it in front of the dollop
+        var nozzle = kit.c.creamTubeObj.transform.GetChild(0).position;
+        var eye = Camera.main.transform.position;
         var tube = kit.c.creamTubeObj.transform;
-        tube.position += dollop.transform.position - touch.bounds.center;
+        tube.position += eye + Vector3.Normalize(dollop.transform.position - eye) * Vector3.Distance(eye, nozzle) - nozzle;
         kit.host.Frames(3);
         tube.position += new Vector3(0, 3f, 0);   // and away again, clear of everything
         kit.host.Frames(3);
@@ -77,7 +79,7 @@ public class PipingTests
         var host = kit.host;
         var from = kit.Screen(kit.c.creamTubeObj);
         host.input.Press(from);
-        var to = from + new Vector2(-250, 120);
+        var to = from + new Vector2(150, 60);   // beside the cake, over the table, away from it
         host.input.HoldAt(to, 10);
         host.Flush();
         // at frames of 10 ms or more the tube sits on the pointer's point at its depth

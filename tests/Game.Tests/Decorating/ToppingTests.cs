@@ -15,9 +15,10 @@ public class ToppingTests
         for (int tries = 0; tries < 40; tries++)
         {
             var cam = Camera.main.transform.position;
-            var d = kit.Dollops.FirstOrDefault(x => x.transform.childCount == 0
-                && Vector3.Dot(x.transform.up, Vector3.Normalize(cam - x.transform.position)) > 0.5f
-                && !UiRaycaster.IsPointerOverUi(kit.host.WorldToScreen(x.transform.position)));
+            // the one that faces the camera most, so it stays in view while the cake turns it on
+            float Facing(GameObject x) => Vector3.Dot(x.transform.up, Vector3.Normalize(cam - x.transform.position));
+            var d = kit.Dollops.Where(x => x.transform.childCount == 0 && Facing(x) > 0.5f
+                && !UiRaycaster.IsPointerOverUi(kit.host.WorldToScreen(x.transform.position))).OrderByDescending(Facing).FirstOrDefault();
             if (d != null) return d;
             kit.host.Frames(15);
         }
