@@ -10,7 +10,7 @@ namespace CakeStudio.Desktop;
 /// by the host, so Escape reaches the game.
 /// raylib finds presses by comparing the button and key states of two polls, with the pointer where it was at
 /// the second: keys come from raylib's queue of presses instead, and the left button's own events come from an
-/// <see cref="XButtonWatch"/>, so that a press counts where it went down, also when the pointer moved on before
+/// <see cref="XButtonWatch"/> where the window is an X11 one, so that a press counts where it went down, also when the pointer moved on before
 /// the poll, and a press and release that both land inside one poll are played to the game as a press this
 /// frame and a release the next.
 /// </summary>
@@ -30,7 +30,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
     bool wasTouching, releaseNext;
     Vector2 releaseAt;   // a recovered click is released where its release was
 
-    public RaylibInput(Log log) => buttons = XButtonWatch.Open(log);
+    // the watch is X11's; elsewhere raylib's own polls are all there is
+    public RaylibInput(Log log) => buttons = DisplayCheck.X11Window ? XButtonWatch.Open(log) : null;
 
     public InputFrame Sample()
     {

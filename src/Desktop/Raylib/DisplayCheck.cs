@@ -1,10 +1,12 @@
 using System.Runtime.InteropServices;
+using CakeStudio.Platform;
 
 namespace CakeStudio.Desktop;
 
 /// <summary>
 /// Looks for an X display the window can open on before raylib tries (without one, GLFW's failure ends the
-/// process inside native code). The answer is one line saying what to do instead.
+/// process inside native code). The answer is one line saying what to do instead. Only where the window is an
+/// X11 one (Linux); Windows and macOS always have their desktop.
 /// </summary>
 public static class DisplayCheck
 {
@@ -14,6 +16,7 @@ public static class DisplayCheck
     /// <summary>Null when the display opens; else the line to print.</summary>
     public static string Problem()
     {
+        if (!X11Window) return null;
         string name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return $"cake-studio: no display to open the window on (DISPLAY is not set): {Advice}";
         try
@@ -28,6 +31,9 @@ public static class DisplayCheck
         }
         return null;
     }
+
+    /// <summary>Whether raylib's window here is an X11 one (its GLFW is built for X11 on Linux).</summary>
+    public static bool X11Window => DesktopConventions.ThisSystem == DesktopSystem.Linux;
 
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace CakeStudio.Desktop;
 
 /// <summary>
@@ -7,13 +5,15 @@ namespace CakeStudio.Desktop;
 /// memory copy when the two have the same size and formats. OpenGL 3.0, so looked up from the driver rather
 /// than linked. Leaves both bindings on <paramref name="to"/>.
 /// </summary>
-public static unsafe partial class GlBlit
+public static unsafe class GlBlit
 {
     public const uint Colour = 0x00004000, Depth = 0x00000100;
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Nearest = 0x2600;
 
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit =
-        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)glXGetProcAddressARB("glBlitFramebuffer"u8);
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GlLibrary.Get("glBlitFramebuffer");
+    static readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> glReadPixels =
+        (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)GlLibrary.Get("glReadPixels");
 
     public static void Copy(uint from, uint to, int width, int height, uint buffers)
     {
@@ -48,9 +48,4 @@ public static unsafe partial class GlBlit
 
     const uint Rgba = 0x1908, UnsignedByte = 0x1401;
 
-    [LibraryImport("libGL.so.1")]
-    private static partial void glReadPixels(int x, int y, int width, int height, uint format, uint type, void* data);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial nint glXGetProcAddressARB(ReadOnlySpan<byte> name);
 }

@@ -1,11 +1,9 @@
-using System.Runtime.InteropServices;
-
 namespace CakeStudio.Desktop;
 
 /// <summary>
 /// glTexSubImage2D at any mipmap level, which rlgl does not offer (it updates level 0 only). Taken from the
-/// system's OpenGL library, where it has been exported since OpenGL 1.1; null when that library cannot be
-/// found, and the caller then regenerates the mipmaps on the GPU instead.
+/// system's OpenGL library (<see cref="GlLibrary"/>); null when it cannot be found, and the caller then
+/// regenerates the mipmaps on the GPU instead.
 /// </summary>
 public static unsafe class GlSubImage
 {
@@ -15,16 +13,8 @@ public static unsafe class GlSubImage
 
     public static bool available => texSubImage2D != null;
 
-    static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> Load()
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-            : new[] { "libGL.so.1", "libGL.so" };
-        foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glTexSubImage2D", out var f))
-                return (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)f;
-        return null;
-    }
+    static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> Load() =>
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)GlLibrary.Find("glTexSubImage2D");
 
     /// <summary>Writes RGBA rows [y, y + height) of one mipmap level of the texture, full width.</summary>
     public static void Rows(uint texture, int level, int width, int y, int height, byte* rgba)

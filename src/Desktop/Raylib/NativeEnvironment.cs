@@ -19,10 +19,12 @@ public static partial class NativeEnvironment
 
     /// <summary>
     /// Runs native code with its standard error sent to /dev/null: libasound prints a dozen lines of its own
-    /// while the sound device is probed on a machine without sound, where one line of ours says it all.
+    /// while the sound device is probed on a machine without sound, where one line of ours says it all. Linux
+    /// only (elsewhere the body runs as it is).
     /// </summary>
     public static void WithoutStderr(Action body)
     {
+        if (!OperatingSystem.IsLinux()) { body(); return; }
         Console.Error.Flush();
         int saved = dup(2);
         int devNull = saved < 0 ? -1 : open("/dev/null", 1);   // O_WRONLY

@@ -284,7 +284,7 @@ public sealed partial class ScenePainter : IDisposable
 
     /// <summary>Contact shadows: flat soft ellipses on the ground, depth-tested against the opaque scene but
     /// writing no depth, pulled a little towards the camera so that they win over the floor they lie on.</summary>
-    void DrawShadows(Camera camera)
+    unsafe void DrawShadows(Camera camera)
     {
         if (shadows.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -403,7 +403,7 @@ public sealed partial class ScenePainter : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    static void ClearDepth()
+    static unsafe void ClearDepth()
     {
         Rlgl.DrawRenderBatchActive();
         glClear(GlDepthBufferBit);
@@ -411,17 +411,11 @@ public sealed partial class ScenePainter : IDisposable
 
     const uint GlDepthBufferBit = 0x00000100, GlPolygonOffsetFill = 0x8037;
 
-    [LibraryImport("libGL.so.1")]
-    private static partial void glClear(uint mask);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glEnable(uint capability);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glDisable(uint capability);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glPolygonOffset(float factor, float units);
+    // plain OpenGL 1.1, which rlgl does not offer
+    static readonly unsafe delegate* unmanaged<uint, void> glClear = (delegate* unmanaged<uint, void>)GlLibrary.Get("glClear");
+    static readonly unsafe delegate* unmanaged<uint, void> glEnable = (delegate* unmanaged<uint, void>)GlLibrary.Get("glEnable");
+    static readonly unsafe delegate* unmanaged<uint, void> glDisable = (delegate* unmanaged<uint, void>)GlLibrary.Get("glDisable");
+    static readonly unsafe delegate* unmanaged<float, float, void> glPolygonOffset = (delegate* unmanaged<float, float, void>)GlLibrary.Get("glPolygonOffset");
 
     // stable: cameras of equal depth keep their creation order
     static void SortByDepth(List<Camera> list)
