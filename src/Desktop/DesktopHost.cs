@@ -70,8 +70,9 @@ public sealed class DesktopHost : GameHost
         world.app.screenCapture = capture;
         // links go to the system's opener (the game puts its parents' check before it); the share panel gets the
         // system's viewer and clipboard
-        world.app.urlOpener = new XdgUrlOpener(world.log);
-        world.app.fileViewer = new XdgFileViewer(world.log);
+        var opener = new SystemOpener(world.log, world.app.conventions);
+        world.app.urlOpener = opener;
+        world.app.fileViewer = opener;
         world.app.clipboard = new RaylibClipboard();
         if (options.sound)
         {

@@ -26,8 +26,8 @@ public static class Program
         until.AcceptOnlyFromAmong(GameScenes.Openable);
         var seed = new Option<int?>("--seed") { Description = "seed of the game's random generator", CustomParser = WholeNumber };
         var mute = new Option<bool>("--mute") { Description = "no sound" };
-        var settings = new Option<string>("--settings") { Description = "settings FILE (default: $XDG_CONFIG_HOME/cake-studio/settings.json)" };
-        var cache = new Option<string>("--cache-dir") { Description = "temporary cache DIR (default: $XDG_CACHE_HOME/cake-studio/)" };
+        var settings = new Option<string>("--settings") { Description = "settings FILE (default: settings.json in the system's settings folder for the game)" };
+        var cache = new Option<string>("--cache-dir") { Description = "temporary cache DIR (default: the system's cache folder for the game)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "open the window full screen" };
         var window = new Option<(int width, int height)?>("--window") { Description = $"open the window at WIDTHxHEIGHT pixels, such as 1280x720 (at least {DesktopHostOptions.MinWidth}x{DesktopHostOptions.MinHeight})", CustomParser = WindowSize };
         var rounds = new Option<int?>("--rounds") { Description = "with --autoplay: N rounds in one process, printing the managed heap, live textures and meshes after each", CustomParser = PositiveWhole };

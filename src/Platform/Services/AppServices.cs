@@ -148,16 +148,20 @@ public sealed partial class AppServices
         cacheOverride = string.IsNullOrEmpty(cacheDir) ? null : Path.GetFullPath(cacheDir);
     }
 
-    /// <summary>$XDG_CONFIG_HOME/&lt;folder&gt;/settings.json, else ~/.config/&lt;folder&gt;/settings.json.</summary>
-    public string persistentSettingsPath =>
-        settingsOverride ?? Path.Combine(XdgFolder("XDG_CONFIG_HOME", ".config"), folderName, "settings.json");
+    /// <summary>The system's own places and opener (this machine's unless a test gives another).</summary>
+    public DesktopConventions conventions = DesktopConventions.ForThisMachine();
 
-    /// <summary>$XDG_CACHE_HOME/&lt;folder&gt;, else ~/.cache/&lt;folder&gt;; created when asked for.</summary>
+    /// <summary>settings.json in the app's settings folder: %APPDATA%\&lt;folder&gt; on Windows,
+    /// ~/Library/Application Support/&lt;folder&gt; on macOS, $XDG_CONFIG_HOME/&lt;folder&gt; (else ~/.config/&lt;folder&gt;) on Linux.</summary>
+    public string persistentSettingsPath =>
+        settingsOverride ?? Path.Combine(conventions.SettingsFolder(folderName), "settings.json");
+
+    /// <summary>The cache folder (<see cref="CacheFolder"/>); created when asked for.</summary>
     public string temporaryCachePath
     {
         get
         {
-            string dir = CacheFolder(cacheOverride, folderName);
+            string dir = cacheOverride ?? conventions.CacheFolder(folderName);
             try { Directory.CreateDirectory(dir); }
             catch (Exception e)
             {
@@ -168,36 +172,25 @@ public sealed partial class AppServices
         }
     }
 
-    /// <summary>The cache folder: the override (a --cache-dir) when given, else $XDG_CACHE_HOME/&lt;folder&gt;,
-    /// else ~/.cache/&lt;folder&gt;. Not created here.</summary>
-    public static string CacheFolder(string cacheOverride, string folderName) =>
-        string.IsNullOrEmpty(cacheOverride) ? Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), folderName) : Path.GetFullPath(cacheOverride);
-
     /// <summary>
-    /// The user's pictures folder, where a picture the player keeps goes: $XDG_PICTURES_DIR when it holds an
-    /// absolute path, else ~/Pictures. Not created here. (Other systems have their own place: this is the one
-    /// function that says where.)
+    /// The user's pictures folder, where a picture the player keeps goes (in a folder of the app's): the shell's
+    /// own on Windows, ~/Pictures on macOS, $XDG_PICTURES_DIR when it holds an absolute path (else ~/Pictures) on
+    /// Linux. Not created here.
     /// </summary>
-    public static string PicturesFolder() => XdgFolder("XDG_PICTURES_DIR", "Pictures");
+    public static string PicturesFolder() => DesktopConventions.ForThisMachine().PicturesFolder();
 
     /// <summary>Where a kept picture goes in this run: the user's pictures folder, unless a test points elsewhere.</summary>
-    public string picturesFolder { get => picturesOverride ?? PicturesFolder(); set => picturesOverride = value; }
+    public string picturesFolder { get => picturesOverride ?? conventions.PicturesFolder(); set => picturesOverride = value; }
     string picturesOverride;
 
     /// <summary>The user's home folder.</summary>
-    public static string HomeFolder()
-    {
-        string home = Environment.GetEnvironmentVariable("HOME");
-        return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
-    }
+    public static string HomeFolder() => DesktopConventions.ForThisMachine().home;
 
-    // an XDG base folder: the variable when it holds an absolute path, else the fallback under the home folder
-    static string XdgFolder(string variable, string homeFallback)
-    {
-        string v = Environment.GetEnvironmentVariable(variable);
-        if (!string.IsNullOrEmpty(v) && Path.IsPathRooted(v)) return v;
-        return Path.Combine(HomeFolder(), homeFallback);
-    }
+    /// <summary>The cache folder: the override (a --cache-dir) when given, else the system's cache folder for the
+    /// app: %LOCALAPPDATA%\&lt;folder&gt; on Windows, ~/Library/Caches/&lt;folder&gt; on macOS, $XDG_CACHE_HOME/&lt;folder&gt;
+    /// (else ~/.cache/&lt;folder&gt;) on Linux. Not created here.</summary>
+    public static string CacheFolder(string cacheOverride, string folderName) =>
+        string.IsNullOrEmpty(cacheOverride) ? DesktopConventions.ForThisMachine().CacheFolder(folderName) : Path.GetFullPath(cacheOverride);
 
     // ---- files ---------------------------------------------------------------------------------------
     /// <summary>Creates or replaces the file (and its folder); a failure is logged and returns false.</summary>

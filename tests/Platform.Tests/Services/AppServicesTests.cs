@@ -57,7 +57,7 @@ public sealed class AppServicesTests : IDisposable
             File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$1\" > '{output}.part' && mv '{output}.part' '{output}'\n");
             File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             const string url = "https://example.com/a?x=1&y=$(touch%20pwned);z=`id`|w";
-            app.urlOpener = new XdgUrlOpener(host.log) { program = script };
+            app.urlOpener = new SystemOpener(host.log) { program = script };
 
             Assert.True(app.OpenURL(url));
             for (int i = 0; i < 500 && !File.Exists(output); i++) Thread.Sleep(20);   // the opener runs on its own
