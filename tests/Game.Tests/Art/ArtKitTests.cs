@@ -132,10 +132,16 @@ public class ArtKitTests
     }
 
     [Fact]
-    public void Fonts_are_found_and_load()
+    public void Fonts_are_the_builds_own_and_load()
     {
-        Assert.True(File.Exists(FontFiles.BoldPath), FontFiles.BoldPath);
-        Assert.True(File.Exists(FontFiles.DisplayPath), FontFiles.DisplayPath);
+        // the faces travel with the build, whatever the machine has installed; Inter always comes along to stand in
+        foreach (var path in new[] { FontFiles.BoldPath, FontFiles.RegularPath, FontFiles.DisplayPath })
+        {
+            Assert.True(File.Exists(path), path);
+            Assert.Equal(FontFiles.BuildFolder, Path.GetDirectoryName(path));
+        }
+        Assert.True(File.Exists(Path.Combine(FontFiles.BuildFolder, "Inter-Bold.ttf")));
         Assert.NotEqual(0, FontFiles.Bold.GetGlyph('A'));
+        Assert.NotEqual(0, FontFiles.Display.GetGlyph('A'));
     }
 }
