@@ -183,8 +183,9 @@ public sealed class SharePanel : SystemCard, IShareSheet
     static string ShortPath(string path)
     {
         string home = AppServices.HomeFolder();
-        if (!string.IsNullOrEmpty(home) && path.StartsWith(home.TrimEnd('/') + "/", StringComparison.Ordinal))
-            return "~" + path[home.TrimEnd('/').Length..];
+        string root = string.IsNullOrEmpty(home) ? null : home.TrimEnd('/', Path.DirectorySeparatorChar);
+        if (root != null && path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return "~" + path[root.Length..];
         return path;
     }
 
