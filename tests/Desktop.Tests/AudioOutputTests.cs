@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace CakeStudio.Desktop;
 
-[Collection(DisplayCollection.Name)]
-public sealed class AudioOutputTests(PulseNullSink sink) : IClassFixture<PulseNullSink>
+[Collection(SoundCollection.Name)]
+public sealed class AudioOutputTests(PulseNullSink sink)
 {
     [Theory]
     [InlineData(true)]

@@ -3,7 +3,9 @@ using System.Diagnostics;
 namespace CakeStudio.Desktop;
 
 /// <summary>The command line refuses, in one plain line and before anything runs, what would leave the game on an
-/// empty screen, running for ever, or throwing its results away at the end.</summary>
+/// empty screen, running for ever, or throwing its results away at the end. They take over the process's standard
+/// output and error, as the window tests' logs write there: they run among them.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class CommandLineTests
 {
     /// <summary>Runs the command line in this process; returns the exit code, standard output and standard error.</summary>

@@ -5,8 +5,8 @@ using CakeStudio.Platform;
 namespace CakeStudio.Desktop;
 
 /// <summary>The game's own sound output, heard on a PulseAudio null sink.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class RaylibAudioOutputTests(PulseNullSink sink) : IClassFixture<PulseNullSink>
+[Collection(SoundCollection.Name)]
+public sealed class RaylibAudioOutputTests(PulseNullSink sink)
 {
     const int Rate = 44100;
 
