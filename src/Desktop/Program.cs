@@ -126,6 +126,7 @@ public static class Program
             return 1;
         }
         GameHost host = options.headless ? DesktopHostFactory.CreateHeadless(options) : DesktopHostFactory.Create(options, started);
+        host.world.ads.switchedOffBy = "--ads none";   // the ads' error texts name the option that switched them off
         using (host)
         {
             var session = new GameSession(host, options);

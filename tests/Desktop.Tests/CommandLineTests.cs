@@ -63,6 +63,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void With_ads_switched_off_their_error_texts_name_the_option()
+    {
+        var (code, output, _) = Run("--headless", "--mute", "--ads", "none", "--seconds", "0.5", "--settings", Path.Combine(Path.GetTempPath(), $"cake-cl-{Guid.NewGuid():N}.json"));
+        Assert.Equal(0, code);
+        Assert.Contains("error: code -1: ad serving is switched off on this build (--ads none)", output);
+    }
+
+    [Fact]
     public void Rounds_without_the_bot_are_refused()
     {
         var (code, output, error) = Run("--headless", "--mute", "--rounds", "3");

@@ -45,6 +45,7 @@ public static class GameAdArt
         rewardedTitle = "Watch to unlock!",
         appOpenTitle = "Welcome back!",
         textColor = Palette.TextDark,
+        dim = Palette.CardDim,
     };
 
     static void Fill(AdArt art)

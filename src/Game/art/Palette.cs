@@ -34,6 +34,9 @@ public static class Palette
     /// <summary>The engine colour for UI text: chocolate on light art.</summary>
     public static readonly Color TextDark = new(0x7A / 255f, 0x4A / 255f, 0x3A / 255f);
 
+    /// <summary>Laid over the game behind a full-screen card: a deep plum veil.</summary>
+    public static readonly Color CardDim = new(0.1f, 0.05f, 0.2f, 0.72f);
+
     /// <summary>The rainbow the title letters and confetti cycle through.</summary>
     public static readonly SKColor[] Candy = { HotPink, Orange, Lemon, Green, Sky, Purple };
 

@@ -12,6 +12,6 @@ public sealed class AdArt
     public bool titlesInArt;          // the card pictures carry their own titles: no title text over them
     // the cards' titles when they are written over the pictures
     public string interstitialTitle = "", rewardedTitle = "", appOpenTitle = "";
-    public Color dim = new(0.1f, 0.05f, 0.2f, 0.72f);
-    public Color textColor = new(0.28f, 0.16f, 0.36f, 1f);
+    public Color dim = new(0f, 0f, 0f, 0.7f);        // over the game behind a full-screen card
+    public Color textColor = new(0.1f, 0.1f, 0.1f, 1f);
 }

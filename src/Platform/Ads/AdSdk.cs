@@ -63,7 +63,7 @@ public sealed class AdSdk : IFrameService
             bool ok = mode == AdsMode.Demo;
             bool first = ok && !initialized;
             initialized |= ok;
-            var err = ok ? AdError.None : new AdError(-1, "ad serving is switched off on this build (--ads none)");
+            var err = ok ? AdError.None : new AdError(-1, $"ad serving is switched off on this build{SwitchedOffBy}");
             Raise(InitializationCompleted, h => h(ok, err));
             if (first) { interstitial.AutoLoad(); rewardedVideo.AutoLoad(); }
         });
@@ -100,7 +100,12 @@ public sealed class AdSdk : IFrameService
     }
 
     internal bool FailsLoads => mode == AdsMode.None;
-    internal static AdError NoFill => new(204, "no fill: ads are switched off (--ads none)");
+    internal AdError NoFill => new(204, $"no fill: ads are switched off{SwitchedOffBy}");
+
+    /// <summary>How the host names what switched the ads off (its option, "--ads none"), for the error texts; null
+    /// names nothing.</summary>
+    public string switchedOffBy;
+    string SwitchedOffBy => switchedOffBy == null ? "" : $" ({switchedOffBy})";
 
     // ---- event delivery --------------------------------------------------------------------------------
     internal void Post(string what, Action run, int delayFrames = EventDelayFrames) =>

@@ -31,7 +31,7 @@ public sealed class BannerView
     public void Load()
     {
         if (isDestroyed) return;
-        if (sdk.FailsLoads) { sdk.Post("Banner.FailedToLoad", () => sdk.Raise(FailedToLoad, h => h(this, AdSdk.NoFill))); return; }
+        if (sdk.FailsLoads) { sdk.Post("Banner.FailedToLoad", () => sdk.Raise(FailedToLoad, h => h(this, sdk.NoFill))); return; }
         sdk.PostAfterSeconds("Banner.Loaded", () =>
         {
             if (isDestroyed) return;

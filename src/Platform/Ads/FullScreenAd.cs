@@ -44,7 +44,7 @@ public sealed class FullScreenAd
         loading = true;
         if (sdk.FailsLoads)
         {
-            sdk.Post($"{kind}.LoadFailed", () => { loading = false; sdk.Raise(LoadFailed, h => h(this, AdSdk.NoFill)); });
+            sdk.Post($"{kind}.LoadFailed", () => { loading = false; sdk.Raise(LoadFailed, h => h(this, sdk.NoFill)); });
             return;
         }
         sdk.PostAfterSeconds($"{kind}.Loaded", () =>

@@ -17,7 +17,7 @@ public sealed class NativeAdView
     public void Load()
     {
         if (isDestroyed) return;
-        if (sdk.FailsLoads) { sdk.Post("Native.FailedToLoad", () => sdk.Raise(FailedToLoad, h => h(this, AdSdk.NoFill))); return; }
+        if (sdk.FailsLoads) { sdk.Post("Native.FailedToLoad", () => sdk.Raise(FailedToLoad, h => h(this, sdk.NoFill))); return; }
         sdk.PostAfterSeconds("Native.Loaded", () =>
         {
             if (isDestroyed) return;

@@ -18,7 +18,7 @@ public class AdManagerTests
         var init = g.Log.Where(l => l.StartsWith("[Zelto1Mas] OnSdkInitializedEvent", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, init.Count);
         if (mode == AdsMode.Demo) Assert.Equal("[Zelto1Mas] OnSdkInitializedEvent, success:True, error: ", init[0]);   // empty error text
-        else Assert.Matches(@"^\[Zelto1Mas\] OnSdkInitializedEvent, success:False, error: code -?\d+: .*--ads none", init[0]);
+        else Assert.Matches(@"^\[Zelto1Mas\] OnSdkInitializedEvent, success:False, error: code -?\d+: ad serving is switched off on this build$", init[0]);
         Assert.Equal("[Zelto1Mas] OnSdkInitializedEvent, age:0", init[1]);
         Assert.Equal(banners, g.ads.bannersCreated);
         Assert.Single(g.ads.banners);

@@ -98,7 +98,7 @@ public class NativeAndCrossPromotionTests
 
     [Theory]
     [InlineData(AdsMode.Demo, "[Zelto1 Mas] OnNativeAdLoadedEvent event received")]
-    [InlineData(AdsMode.None, "[Zelto1 Mas] OnNativeAdFailedToLoadEvent event received with error: code 204: no fill: ads are switched off (--ads none)")]
+    [InlineData(AdsMode.None, "[Zelto1 Mas] OnNativeAdFailedToLoadEvent event received with error: code 204: no fill: ads are switched off")]
     public void The_native_ad_starts_the_sdk_itself_without_the_ad_manager_and_goes_with_its_scene(AdsMode mode, string line)
     {
         using var g = Rooms.Open("NativeRoom", _ => AdsKit.Native(), new GameFixture(mode));
