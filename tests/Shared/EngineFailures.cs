@@ -25,7 +25,7 @@ public static class EngineFailures
 
     static Watch Current => current.Value ?? throw new InvalidOperationException("engine failures are watched only while a test runs");
 
-    /// <summary>This test expects this engine failure line (the " (at File.cs:line)" that ends it may be left
+    /// <summary>This test expects this engine line (the " (at File.cs:line)" that ends it may be left
     /// off); the test fails if the line does not appear.</summary>
     public static void Expect(string line)
     {
@@ -33,11 +33,11 @@ public static class EngineFailures
         lock (w.seen) w.expected.Add(line);
     }
 
-    /// <summary>Watches the engine failure lines in a child process's output.</summary>
+    /// <summary>Watches the engine lines in a child process's output.</summary>
     public static void Scan(string output)
     {
         foreach (var line in output.Split('\n'))
-            if (IsFailureLine(line.TrimEnd('\r'))) Current.Seen(line.TrimEnd('\r'));
+            if (IsEngineLine(line.TrimEnd('\r'))) Current.Seen(line.TrimEnd('\r'));
     }
 
     /// <summary>How often the failure labelled "&lt;where&gt;.&lt;call&gt;" happened by these log lines: its lines plus the
@@ -55,17 +55,19 @@ public static class EngineFailures
         return n;
     }
 
-    public static bool IsFailureLine(string line) => line.StartsWith("[engine] ", StringComparison.Ordinal) && line.Contains(" failed: ", StringComparison.Ordinal);
+    /// <summary>An engine line of its own: not the count of a failure's repeats ("... failed 60 more times").</summary>
+    public static bool IsEngineLine(string line) =>
+        line.StartsWith("[engine] ", StringComparison.Ordinal) && !System.Text.RegularExpressions.Regex.IsMatch(line, @" failed \d+ more times?$");
 
     static bool Matches(string line, string expectedLine) =>
         line == expectedLine || (line.StartsWith(expectedLine, StringComparison.Ordinal) && line.AsSpan(expectedLine.Length).StartsWith(" (at "));
 
     internal static void Begin()
     {
-        if (current.Value is { } earlier) Log.failureWritten -= earlier.Seen;
+        if (current.Value is { } earlier) Log.engineLineWritten -= earlier.Seen;
         var w = new Watch();
         current.Value = w;
-        Log.failureWritten += w.Seen;
+        Log.engineLineWritten += w.Seen;
     }
 
     internal static void End()
@@ -83,8 +85,8 @@ public static class EngineFailures
         var missing = wanted.Where(w => !lines.Any(l => Matches(l, w))).ToList();
         if (unexpected.Count == 0 && missing.Count == 0) return;
         var text = new System.Text.StringBuilder();
-        if (unexpected.Count > 0) text.Append("engine failure lines the test did not expect:\n  ").AppendJoin("\n  ", unexpected);
-        if (missing.Count > 0) text.Append(text.Length > 0 ? "\n" : "").Append("expected engine failure lines that did not appear:\n  ").AppendJoin("\n  ", missing);
+        if (unexpected.Count > 0) text.Append("engine lines the test did not expect:\n  ").AppendJoin("\n  ", unexpected);
+        if (missing.Count > 0) text.Append(text.Length > 0 ? "\n" : "").Append("expected engine lines that did not appear:\n  ").AppendJoin("\n  ", missing);
         throw new Xunit.Sdk.XunitException(text.ToString());
     }
 }

@@ -56,7 +56,7 @@ internal static class AnimationEvents
         reported ??= new List<string>();
         if (reported.Contains(e.functionName)) return;
         reported.Add(e.functionName);
-        world.log.Info($"[engine] {owner}: animation event \"{e.functionName}\" has no receiver");
+        world.log.Engine($"{owner}: animation event \"{e.functionName}\" has no receiver");
     }
 
     // operations with that name, parameterless or with one argument an event can fill, nearest type first

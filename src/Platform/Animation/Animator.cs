@@ -171,6 +171,6 @@ public sealed class Animator : Component, IClipPlayer
         seen ??= new List<string>();
         if (seen.Contains(key)) return;
         seen.Add(key);
-        World.Current.log.Info($"[engine] {this}: {text}");
+        World.Current.log.Engine($"{this}: {text}");
     }
 }

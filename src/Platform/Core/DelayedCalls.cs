@@ -32,7 +32,7 @@ public sealed class DelayedCalls
         });
         if (m == null)
         {
-            world.log.Info($"[engine] {owner}.Invoke(\"{name}\"): no such operation");
+            world.log.Engine($"{owner}.Invoke(\"{name}\"): no such operation");
             return;
         }
         pending.Add(new Call { owner = owner, name = name, method = m, due = world.time.time + Math.Max(0f, delay) });

@@ -27,7 +27,7 @@ public sealed class FailureReports
         if (e is System.Reflection.TargetInvocationException { InnerException: not null } tie) e = tie.InnerException;
         if (!Due(label + ": " + e.GetType().Name, label)) return;   // a repeat is only counted: no line, no stack walk
         string msg = (e.Message ?? "").Replace('\r', ' ').Replace('\n', ' ');
-        world.log.Failure($"[engine] {label} failed: {e.GetType().Name}: {msg}{detail}{FirstGameFrame(e)}");
+        world.log.Engine($"{label} failed: {e.GetType().Name}: {msg}{detail}{FirstGameFrame(e)}");
     }
 
     /// <summary>Whether this failure gets its line now: not while it repeats, nor within a second of frames of its last line.</summary>

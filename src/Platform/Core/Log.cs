@@ -26,18 +26,21 @@ public sealed class Log
 
     static readonly AsyncLocal<Action<string>> watchers = new();
 
-    /// <summary>Every engine failure line written in the subscriber's flow of execution: by the worlds it makes
-    /// and steps, on its thread and in the tasks it starts (a test watching its own run; worlds on other
-    /// threads, tests beside it, are not heard). A subscription lasts as long as that flow.</summary>
-    public static event Action<string> failureWritten
+    /// <summary>Every engine line ("[engine] ...": a failure in game code, or a diagnostic of bad input such as an
+    /// unknown scene or operation) written in the subscriber's flow of execution: by the worlds it makes and steps,
+    /// on its thread and in the tasks it starts (a test watching its own run; worlds on other threads, tests
+    /// beside it, are not heard). The counts of repeated failures are not engine lines of their own. A
+    /// subscription lasts as long as that flow.</summary>
+    public static event Action<string> engineLineWritten
     {
         add => watchers.Value += value;
         remove => watchers.Value -= value;
     }
 
-    /// <summary>Writes an engine failure line (<see cref="FailureReports"/> makes them).</summary>
-    internal void Failure(string text)
+    /// <summary>Writes an engine line: "[engine] " and the text.</summary>
+    internal void Engine(string text)
     {
+        text = "[engine] " + text;
         Info(text);
         watchers.Value?.Invoke(text);
     }

@@ -122,7 +122,7 @@ internal static class ObjectCopier
         }
         catch (NotSupportedException)
         {
-            Debug.Log($"[engine] cannot copy a {t.Name} in this build: the copy shares it");
+            World.Current.log.Engine($"cannot copy a {t.Name} in this build: the copy shares it");
             return v;
         }
         return copier.Invoke(null, new object[] { v, map, depth });

@@ -61,7 +61,7 @@ public sealed class Routines
         if (body == null) return null;
         if (!Obj.Exists(owner) || !owner.gameObject.activeInHierarchy)
         {
-            world.log.Info($"[engine] {owner}.StartRoutine({name}) ignored: the object is inactive or gone");
+            world.log.Engine($"{owner}.StartRoutine({name}) ignored: the object is inactive or gone");
             return null;
         }
         var r = new Routine(owner, body, name) { startedFrame = world.time.frameCount };
@@ -75,7 +75,7 @@ public sealed class Routines
         var m = FindMethod(owner.GetType(), methodName);
         if (m == null)
         {
-            world.log.Info($"[engine] {owner}.StartRoutine(\"{methodName}\"): no such routine");
+            world.log.Engine($"{owner}.StartRoutine(\"{methodName}\"): no such routine");
             return null;
         }
         IEnumerator body;

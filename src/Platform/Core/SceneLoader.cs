@@ -33,7 +33,7 @@ public sealed class SceneLoader
         if (name == null || !builders.ContainsKey(name))
         {
             if (reportedUnknown.Add(name ?? "<null>"))
-                world.log.Info($"[engine] LoadScene(\"{name}\"): no scene of that name is registered; the load is ignored");
+                world.log.Engine($"LoadScene(\"{name}\"): no scene of that name is registered; the load is ignored");
             return;
         }
         pending = name;

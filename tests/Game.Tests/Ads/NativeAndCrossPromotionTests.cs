@@ -50,7 +50,6 @@ public class NativeAndCrossPromotionTests
             order.Add(index);
         }
         Assert.Equal(new[] { 1, 2, 0, 1, 2 }, order);
-        g.NoEngineFailures();
     }
 
     [Fact]
@@ -93,7 +92,6 @@ public class NativeAndCrossPromotionTests
         g.TapUi("CrossPromotion");
         g.host.Frames(2);
         Assert.Empty(g.Opened());
-        g.NoEngineFailures();
     }
 
     [Theory]
@@ -115,6 +113,5 @@ public class NativeAndCrossPromotionTests
         g.host.Frames(1);
         Assert.Empty(g.ads.nativeViews);
         Assert.Null(g.Find(AdCardNames.Native));
-        g.NoEngineFailures();
     }
 }

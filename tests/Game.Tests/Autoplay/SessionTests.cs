@@ -80,6 +80,7 @@ public class SessionTests
     [Fact]
     public void A_stuck_bot_names_its_stage_and_fails()
     {
+        EngineFailures.Expect("[engine] LoadScene(\"NoSuchScene\"): no scene of that name is registered; the load is ignored");
         var (code, log) = Run(new GameOptions { autoplay = true, scene = "NoSuchScene", stuckSeconds = 2 });
         Assert.NotEqual(0, code);
         Assert.Contains(log, l => l.StartsWith("autoplay: stuck at", StringComparison.Ordinal));

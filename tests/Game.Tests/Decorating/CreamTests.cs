@@ -51,7 +51,6 @@ public class CreamTests
         int toTube = kit.FramesUntil(() => kit.c.creamTubeObj.transform.position != tubeAt);
         Assert.InRange(toTube, 55, 61);
         Assert.True(Vector3.Distance(Creamed, kit.c.camera.transform.position) < 1e-3f);
-        kit.NoFailures();
     }
 
     [Fact]
@@ -78,7 +77,6 @@ public class CreamTests
         host.Hold(kit.OnCake(), 30);
         Assert.Equal(0, knife.tempCompleteCounter);
         Assert.False(knife.isMove);
-        kit.NoFailures();
     }
 
     [Theory]
@@ -121,6 +119,5 @@ public class CreamTests
         knife.DrawCircle(100, 100, 30);
         Assert.False(kit.c.CreamApplyKnifeObj.activeSelf);
         Assert.Equal(kit.c.topingColorArr[^1], kit.c.belndCake_SMk.sharedMaterial.color);
-        kit.NoFailures();
     }
 }

@@ -37,10 +37,8 @@ sealed class DecoratingToolsKit : IDisposable
         }
         host.inputOverride = null;
         Assert.True(condition(), $"the bot did not get there; it was at \"{bot.stage}\"");
-        NoFailures();
     }
 
-    public void NoFailures() => Assert.DoesNotContain(fx.Log, l => l.StartsWith("[engine]", StringComparison.Ordinal));
 
     // ---- the stages ----
 

@@ -45,7 +45,6 @@ public class KnifeTests
         int toCream = kit.FramesUntil(() => kit.c.CreamApplyKnifeObj.activeSelf);
         Assert.InRange(toCream, 55, 61);
         Assert.InRange(kit.Weight, 90f, 93f);
-        kit.NoFailures();
     }
 
     [Fact]
@@ -96,6 +95,5 @@ public class KnifeLongFrameTests
         for (int i = 0; i < 20 && kit.c.knife.activeSelf; i++) kit.world.Frame(0.2f, kit.host.input, () => { });
         Assert.False(kit.c.knife.activeSelf);
         Assert.Equal(90f, kit.Weight);
-        kit.NoFailures();
     }
 }

@@ -66,7 +66,6 @@ public class PipingTests
         Assert.All(dollops, d => Assert.True(d.GetComponent<Collider>().enabled, d.name));
         Assert.False(kit.c.creamTubeObj.GetComponent<Collider>().enabled);
         Assert.False(kit.c.cakeBlendShapeGo.GetComponent<Collider>().enabled);
-        kit.NoFailures();
     }
 
     [Fact]
@@ -93,7 +92,6 @@ public class PipingTests
         host.Frames(2);
         Assert.True(Vector3.Distance(grabbedAt, tube.position) < 1e-4f);
         Assert.All(kit.Dollops, d => Assert.False(d.GetComponent<MeshRenderer>().enabled));
-        kit.NoFailures();
     }
 
     [Theory]
@@ -116,6 +114,5 @@ public class PipingTests
         Assert.True(Vector3.Distance(expected, tube.position) < 1e-3f);
         host.input.Release(to);
         host.Frames(40);
-        kit.NoFailures();
     }
 }

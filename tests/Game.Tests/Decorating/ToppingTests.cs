@@ -78,7 +78,6 @@ public class ToppingTests
 
         HoldOn(kit, Bare(kit), 10);
         Assert.Equal(13, Toppings(kit).Length);   // the cake is finished: nothing more goes on
-        kit.NoFailures();
     }
 
     // a finger on the middle of a dollop's cream for the given frames: held still, or following the dollop as the cake turns
@@ -116,7 +115,6 @@ public class ToppingTests
             Assert.InRange(Toppings(kit).Length - before, 1, follow ? 1 : 2);   // held still, the turning cake may bring the next dollop under it
         }
         Assert.False(kit.c.nextbutton_Obj.activeSelf);
-        kit.NoFailures();
     }
 
     [Fact]
@@ -137,7 +135,6 @@ public class ToppingTests
         kit.host.Flush();
         Assert.All(kit.Dollops, d => Assert.True(d.transform.childCount <= 1, $"{d.name} has {d.transform.childCount} toppings"));
         Assert.InRange(Toppings(kit).Length, 1, seen.Count + 2);
-        kit.NoFailures();
     }
 
     [Fact]
@@ -174,7 +171,6 @@ public class ToppingTests
         HoldOn(kit, Bare(kit));
         var next = Toppings(kit).Single(t => t != berry && t != cherry);
         Assert.Equal(kit.c.topingColorArr[4], next.GetComponent<MeshRenderer>().sharedMaterial.color);
-        kit.NoFailures();
     }
 
     [Fact]
@@ -211,6 +207,5 @@ public class ToppingTests
         Assert.Equal(1, kit.world.settings.GetInt("Toping_Selection6"));
         HoldOn(kit, Bare(kit));
         Assert.Equal("Flower", Toppings(kit).Single().name);
-        kit.NoFailures();
     }
 }

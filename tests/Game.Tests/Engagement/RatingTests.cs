@@ -40,7 +40,6 @@ public class RatingTests
         g.host.Frames(1);
         Assert.Equal("Show", g.Find("RatingPanel").GetComponent<Animator>().GetCurrentStateName());
         Assert.Equal(StoreLink, Dialog(g).androidGameLink);
-        g.NoEngineFailures();
     }
 
     [Theory]
@@ -74,7 +73,6 @@ public class RatingTests
         g.host.Seconds(25f);
         Assert.Contains("SUCCESS ACHIEVED", g.Log);
         Assert.Single(g.Opened());
-        g.NoEngineFailures();
     }
 
     [Fact]
@@ -132,7 +130,6 @@ public class RatingTests
         Assert.False(Shown(g));
         g.host.Seconds(0.4f);
         Assert.True(Shown(g));
-        g.NoEngineFailures();
     }
 
     [Fact]
@@ -144,6 +141,5 @@ public class RatingTests
         g.host.Seconds(41f);
         Assert.Equal(2, g.Log.Count(l => l == "wait for new"));
         Assert.Equal(3, g.Log.Count(l => l == "start"));
-        g.NoEngineFailures();
     }
 }

@@ -19,7 +19,6 @@ static class Rooms
         return g;
     }
 
-    public static void NoEngineFailures(this GameFixture g) => Assert.DoesNotContain(g.Log, l => l.StartsWith("[engine]", StringComparison.Ordinal));
 
     public static List<string> Opened(this GameFixture g) => ((RecordingUrlOpener)g.world.app.urlOpener).opened;
 }

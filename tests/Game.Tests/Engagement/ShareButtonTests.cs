@@ -157,7 +157,6 @@ public class ShareButtonTests
         Assert.Equal((1920, 1080), (img.Width, img.Height));
         Assert.Empty(g.world.app.SharePanel.shown);
         Assert.Contains(g.Log, l => l.StartsWith("[share] the picture is kept at ", StringComparison.Ordinal) && l.EndsWith("the finished cake has left the screen", StringComparison.Ordinal));
-        g.NoEngineFailures();
     }
 
     [Fact]

@@ -36,7 +36,6 @@ public class EggTapTests
         Assert.Equal(2, host.Played("EggBreak"));
         Assert.Equal(2, World.Current.Objects.Count(o => o.name == "EggContents" && o.activeInHierarchy));
         Assert.Equal(2, K.counter);
-        host.NoFailures();
     }
 
     [Fact]

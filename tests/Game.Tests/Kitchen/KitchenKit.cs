@@ -105,8 +105,4 @@ static class KitchenKit
         Assert.True(host.RunUntil(condition, maxSeconds), "the moment never came");
         return host.world.time.time;
     }
-
-    /// <summary>No engine failure line in the run so far.</summary>
-    public static void NoFailures(this HeadlessHost host) =>
-        Assert.DoesNotContain(host.log.Lines, l => l.StartsWith("[engine]", StringComparison.Ordinal));
 }

@@ -37,7 +37,6 @@ public class KitchenRoundTests
         Assert.Equal(hand, Hand.transform.position);
         host.TapHand();
         Assert.Equal(1, host.Played("PickUpItem"));
-        host.NoFailures();
     }
 
     [Fact]
@@ -57,7 +56,6 @@ public class KitchenRoundTests
         Assert.False(Tweens.IsTweening(K.Bowel.transform));
         Assert.False(K.IsItemClicked);
         host.PlayUntil(() => MixerWaits, 10f);
-        host.NoFailures();
     }
 
     [Fact]
@@ -78,7 +76,6 @@ public class KitchenRoundTests
         host.Frames(3);
         Assert.Equal(picks, host.Played("PickUpItem"));
         host.PlayUntil(() => K.nextScreenButton.activeSelf, 80f);
-        host.NoFailures();
     }
 
     [Fact]
@@ -105,7 +102,6 @@ public class KitchenRoundTests
         Assert.NotEqual("cooked", K.CakeBowels[1].tag);
         Assert.Equal(2, host.Played("OvenDorClose"));       // bowl 0 in, bowl 0 out: no extra opening
         host.PlayUntil(() => K.nextScreenButton.activeSelf, 60f);
-        host.NoFailures();
     }
 
     [Fact]
@@ -124,7 +120,6 @@ public class KitchenRoundTests
         host.PlayUntil(() => K.nextScreenButton.activeSelf, 200f);
 
         Assert.Equal(first, host.world.time.time - start, OneFrame);
-        host.NoFailures();
     }
 
     [Fact]
@@ -137,7 +132,6 @@ public class KitchenRoundTests
         Assert.Equal(new Vector3(69.5f, 10.3f, 175.1f), K.Bowel.transform.position);
         Assert.Equal(1, host.Played("UiClick"));
         Assert.True(host.RunUntil(() => host.world.scenes.activeScene == GameScenes.Decorating, 8f));
-        host.NoFailures();
     }
 
     // ---- the bot ----
@@ -177,7 +171,6 @@ public class KitchenRoundTests
             int at = 0;
             foreach (var s in stages) if (at < expected.Length && s == expected[at]) at++;
             Assert.True(at == expected.Length, "missing: " + (at < expected.Length ? expected[at] : "") + "\n" + string.Join("\n", stages));
-            host.NoFailures();
         }
         Directory.Delete(dir, true);
     }

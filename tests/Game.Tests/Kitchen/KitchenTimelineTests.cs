@@ -45,7 +45,6 @@ public class KitchenTimelineTests
         Assert.Equal(0.2, resting - slides, OneFrame);
         Assert.True(Vector2.Distance(ScreenBelow(milk.transform.position), Flat(Hand.transform.position)) < 0.5f);
         Assert.Equal(start, milk.transform.position);
-        host.NoFailures();
     }
 
     [Fact]
@@ -78,7 +77,6 @@ public class KitchenTimelineTests
             Assert.Equal(0.4447815f, layer.transform.localScale.X, 1e-4f);
             Assert.Equal(i + 1, K.counter);
         }
-        host.NoFailures();
     }
 
     [Fact]
@@ -104,7 +102,6 @@ public class KitchenTimelineTests
         var contents = World.Current.Objects.Single(o => o.name == "EggContents" && o.activeInHierarchy);
         Assert.Equal(3.5f, contents.transform.localScale.X, 1e-3f);
         Assert.True(Vector3.Distance(new Vector3(-6.974252f, 9.772045f, 193.6157f), contents.transform.position) < 1e-3f);
-        host.NoFailures();
     }
 
     [Fact]
@@ -134,7 +131,6 @@ public class KitchenTimelineTests
         Assert.Equal("mat", K.ingredientSample.tag);
         Assert.Same(K.Bowel.transform, K.ingredientSample.transform.parent);
         Assert.Null(GameObject.Find("Butter"));
-        host.NoFailures();
     }
 
     [Fact]
@@ -164,7 +160,6 @@ public class KitchenTimelineTests
         Assert.True(tin.GetComponent<Collider>().enabled);
         var cake = tin.transform.GetChild(1);
         Assert.Equal(new Vector3(2.710418f, 0.687718f, 2.710418f), cake.lossyScale, new VectorNear(1e-3f));
-        host.NoFailures();
     }
 
     [Fact]
@@ -191,7 +186,6 @@ public class KitchenTimelineTests
         Assert.Equal(1, host.Played("OvenTimeComplete"));
         Assert.Equal("cooked", K.CakeBowels[0].tag);
         Assert.Equal(K.CakeBowels_AfterBackPosArr[0], K.CakeBowels[0].transform.position);
-        host.NoFailures();
     }
 
     [Fact]
@@ -213,7 +207,6 @@ public class KitchenTimelineTests
         Assert.NotEqual(K.cakePart2Material.name, sponges[1]);
         Assert.Equal(K.cakePart2Material.name, sponges[2]);
         Assert.Contains("bowelNum : 3", host.log.Lines);
-        host.NoFailures();
     }
 
     [Fact]
@@ -231,7 +224,6 @@ public class KitchenTimelineTests
         host.Seconds(6f);
         Assert.Equal(new Vector3(1.9f, 2.5f, 1.9f), top.localScale, new VectorNear(1e-4f));
         Assert.Equal(tinScale, tinCake.localScale);
-        host.NoFailures();
     }
 
     [Theory]

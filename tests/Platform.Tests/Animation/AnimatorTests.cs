@@ -118,6 +118,7 @@ public class AnimatorTests : IDisposable
         var c = new AnimatorController();
         c.AddState("Pour", new AnimationClip("pour", 0.5f, loop: true)
             .AddEvent(0.1f, "Pour", "milk").AddEvent(0.2f, "Boom").AddEvent(0.3f, "Nobody"));
+        EngineFailures.Expect("[engine] batter/Animator: animation event \"Nobody\" has no receiver");
         var a = Make(c);
         var r = a.gameObject.AddComponent<Receiver>();
         var o = a.gameObject.AddComponent<OtherReceiver>();
@@ -190,6 +191,7 @@ public class AnimatorTests : IDisposable
         a.Play("Walk", 0.5f);
         Assert.True(a.IsInState("Walk"));
         Assert.Equal(0.25f, a.stateTime, 4);
+        EngineFailures.Expect("[engine] batter/Animator: no state \"Nowhere\" in walker");
         a.Play("Nowhere");
         Assert.True(a.IsInState("Walk"));
         Assert.Single(host.log.Lines, l => l.Contains("\"Nowhere\""));

@@ -204,6 +204,7 @@ public class LifecycleTests : IDisposable
     {
         host.world.scenes.Register("A", () => _ = new GameObject("inA"));
         host.world.scenes.LoadNow("A");
+        EngineFailures.Expect("[engine] LoadScene(\"Nope\"): no scene of that name is registered; the load is ignored");
         SceneManager.LoadScene("Nope");
         SceneManager.LoadScene("Nope");
         host.Frames(1);

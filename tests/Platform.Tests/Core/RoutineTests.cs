@@ -104,6 +104,7 @@ public class RoutineTests : IDisposable
         EngineFailures.Expect("[engine] t/Timed.Boom failed: InvalidOperationException: delayed boom");
         var t = new GameObject("t").AddComponent<Timed>();
         t.Invoke("Boom", 0.1f);
+        EngineFailures.Expect("[engine] t/Timed.Invoke(\"NoSuchThing\"): no such operation");
         t.Invoke("NoSuchThing", 0.1f);
         t.Invoke("Ping", 0.1f);
         host.Frames(10);
