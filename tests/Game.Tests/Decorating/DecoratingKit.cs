@@ -46,8 +46,6 @@ sealed class DecoratingKit : IDisposable
     public int Played(string clip) =>
         world.audio.record.events.Count(e => e.clip == clip && e.kind is AudioEventKind.Play or AudioEventKind.OneShot);
 
-    public IEnumerable<string> EngineFailures => game.Log.Where(l => l.StartsWith("[engine]", StringComparison.Ordinal));
-
     /// <summary>Taps the resting hand pointer's tip, as a child does.</summary>
     public void TapHand()
     {

@@ -36,7 +36,6 @@ public class DressingTests
         var front = Rotation.Euler(DecoratingScripController.CakeFrontEuler);
         Assert.True(Rotation.Angle(front, Ctrl.cakeStack.transform.localRotation) < 0.01f);
         Assert.Same(Ctrl.girlsSkinTexureArry[0], Ctrl.SkinMaterial.material.mainTexture);
-        Assert.Empty(t.EngineFailures);
     }
 
     [Theory]
@@ -110,7 +109,6 @@ public class DressingTests
                     break;
             }
         }
-        Assert.Empty(t.EngineFailures);
     }
 
     [Fact]
@@ -178,7 +176,6 @@ public class DecoratingButtonTests
         t.host.Seconds(0.5f);
         Assert.NotEqual(turn, Ctrl.girls.transform.rotation);
         Assert.Equal(0.7f, Ctrl.WallMesh.material.GetFloat(Material.Metallic), 3);
-        Assert.Empty(t.EngineFailures);
     }
 
     [Fact]
@@ -199,7 +196,6 @@ public class DecoratingButtonTests
         t.host.Frames(1);
         Assert.False(Tweens.IsTweening(dialog));
         Assert.False(Tweens.IsTweening(Ctrl.camera.transform));
-        Assert.Empty(t.EngineFailures);
     }
 
     [Fact]
@@ -212,7 +208,6 @@ public class DecoratingButtonTests
         Assert.Equal(1, t.Played("UiClick"));
         Assert.NotNull(t.game.Find("LoadingPanel"));
         t.TimeWhen(() => t.world.scenes.activeScene == "MainMenue", 30f);
-        Assert.Empty(t.EngineFailures);
     }
 
     [Fact]

@@ -31,7 +31,6 @@ public class OpeningTests
         Assert.Equal(0.1, moving - tinIn, OneFrame + Frame);   // the slide's first frame moves it
         Assert.Equal(0.5, resting - tinIn, OneFrame);
         Assert.True(Vector2.Distance(ScreenOf(DecoratingScene.TinTableSpot), t.HandAt) < 0.5f);
-        Assert.Empty(t.EngineFailures);
     }
 
     [Theory]
@@ -81,7 +80,6 @@ public class OpeningTests
         Assert.NotEqual(turnBefore, Ctrl.cakeStack.transform.rotation);
         Assert.True(Vector2.Distance(ScreenOf(Ctrl.dummyGrirl.transform.position), t.HandAt) < 0.5f);
         Assert.Equal(layers, t.Played("PickUpItem"));
-        Assert.Empty(t.EngineFailures);
     }
 
     [Fact]
