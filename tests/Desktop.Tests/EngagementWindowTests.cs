@@ -21,25 +21,20 @@ public sealed class EngagementWindowTests
 
     sealed class Run : IDisposable
     {
-        public readonly DesktopHost host;
-        public readonly string folder = Path.Combine(Path.GetTempPath(), "cake-window-" + Guid.NewGuid().ToString("N"));
+        readonly WindowGame game = new(Width, Height);
+        public DesktopHost host => game.host;
         public string window;
         public World world => host.world;
 
         public Run(string scene, Action build)
         {
-            host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
-            _ = new GameSession(host, new GameOptions
-            {
-                settingsFile = Path.Combine(folder, "settings.json"), cacheDir = Path.Combine(folder, "cache"),
-            });
             if (build != null) world.scenes.Register(scene, build);
             world.scenes.LoadNow(scene);
             Steps(3);
             window = XdoTool.GameWindow();
         }
 
-        public void Steps(int n) { for (int i = 0; i < n; i++) host.Step(); }
+        public void Steps(int n) => game.Steps(n);
 
         // frames run flat out, and a still screen copied from its backdrop can take a fraction of a millisecond:
         // a wait for something timed in seconds is given at least that many seconds of real time too
@@ -75,11 +70,7 @@ public sealed class EngagementWindowTests
             return new WindowFrame(img.Width, img.Height, img.Data);
         }
 
-        public void Dispose()
-        {
-            host.Dispose();
-            try { Directory.Delete(folder, true); } catch (IOException) { }
-        }
+        public void Dispose() => game.Dispose();
     }
 
     static void CakeRoom()

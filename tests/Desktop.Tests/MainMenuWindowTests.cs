@@ -18,7 +18,8 @@ public sealed class MainMenuWindowTests
     [Fact]
     public void Pressing_play_with_the_pointer_shows_the_loading_panel_and_its_bar_grows()
     {
-        using var host = OpenMenu();
+        using var game = OpenMenu();
+        var host = game.host;
         var world = host.world;
 
         var png = Path.Combine(Path.GetTempPath(), $"cake-studio-menu-{Guid.NewGuid():N}.png");
@@ -99,7 +100,8 @@ public sealed class MainMenuWindowTests
     [InlineData("click", "1", false)]
     public void A_press_and_release_between_two_frames_still_reaches_the_menu(string command, string button, bool onWindow)
     {
-        using var host = OpenMenu();
+        using var game = OpenMenu();
+        var host = game.host;
         var world = host.world;
         var loading = world.FindAll<LoadingScreen>().Single();
         string window = PointAtPlay(host).window;
@@ -128,7 +130,8 @@ public sealed class MainMenuWindowTests
     [InlineData(true, false)]    // from play onto empty space: nothing is pressed
     public void A_click_right_after_a_move_lands_where_the_pointer_went(bool fromPlay, bool reachesPlay)
     {
-        using var host = OpenMenu();
+        using var game = OpenMenu();
+        var host = game.host;
         var world = host.world;
         var loading = world.FindAll<LoadingScreen>().Single();
         var (play, window) = PointAtPlay(host);
@@ -143,15 +146,14 @@ public sealed class MainMenuWindowTests
         Assert.True(loading.loadingPanel.activeSelf == reachesPlay, $"moved {(fromPlay ? "off" : "onto")} play and clicked: the menu {(reachesPlay ? "missed it" : "took it")}");
     }
 
-    static DesktopHost OpenMenu()
+    static WindowGame OpenMenu()
     {
-        var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
-        _ = new GameSession(host, new GameOptions());
+        var menu = new WindowGame(Width, Height);
         // the menu's own parts: no app-open card comes over the play button halfway through
-        host.world.scenes.Register(GameScenes.MainMenu, () => MainMenueScene.Build(aroundTheGame: false));
-        host.world.scenes.LoadNow(GameScenes.MainMenu);
-        Steps(host, 3);
-        return host;
+        menu.world.scenes.Register(GameScenes.MainMenu, () => MainMenueScene.Build(aroundTheGame: false));
+        menu.world.scenes.LoadNow(GameScenes.MainMenu);
+        menu.Steps(3);
+        return menu;
     }
 
     /// <summary>Moves the X pointer onto the play button's middle and lets the window see it there.</summary>
