@@ -23,6 +23,7 @@ public sealed class EngagementWindowTests
     {
         readonly WindowGame game = new(Width, Height);
         public DesktopHost host => game.host;
+        public string folder => game.folder;
         public string window;
         public World world => host.world;
 

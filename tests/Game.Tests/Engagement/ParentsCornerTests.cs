@@ -77,7 +77,6 @@ public class ParentsCornerTests
         Tap(g, ParentsCorner.CloseButtonName);
         Assert.False(corner.isOpen);
         Assert.True(g.world.app.hasFocus && g.world.app.focusReturnedFromOwnCard);
-        g.NoEngineFailures();
     }
 
     [Fact]

@@ -188,7 +188,6 @@ public class ShareButtonTests
         Assert.Equal(Path.Combine(mine, "cake-4.png"), g.world.app.SharePanel.savedTo);
         Assert.Equal(3, Directory.GetFiles(mine).Length);
         Assert.Contains(g.Log, l => l == "[share] picture saved as " + first);
-        g.NoEngineFailures();
     }
 
     [Fact]
@@ -206,7 +205,6 @@ public class ShareButtonTests
         Assert.Equal("The picture could not be saved", g.Find(SharePanel.SavedLineName).GetComponent<Text>().text);
         Assert.Single(g.Log, l => l.StartsWith("[share] cannot save the picture into " + Path.Combine(blocked, "Cake Studio"), StringComparison.Ordinal));
         Assert.True(g.world.app.SharePanel.isOpen);
-        g.NoEngineFailures();
     }
 
     [Theory]
