@@ -62,11 +62,13 @@ public sealed class RaylibAudioOutputTests(PulseNullSink sink)
         finally { File.Delete(wav); }
     }
 
-    /// <summary>A loud tone cut off in the middle, by a stop or by the next clip on the same voice: the recording may not jump from one sample to the next by more than the tone itself ever does
+    /// <summary>A loud tone cut off in the middle, by a stop, by the next clip on the same voice or by a pause (the mixer's
+    /// motor when the finger lifts): the recording may not jump from one sample to the next by more than the tone itself ever does
     /// (a dead stop from half amplitude jumps by up to 0.5; the tone moves by at most 0.03 a sample).</summary>
     [Theory]
     [InlineData("stopped")]
     [InlineData("replaced")]
+    [InlineData("paused")]
     public async Task A_clip_cut_off_fades_out_instead_of_clicking(string how)
     {
         using var output = RaylibAudioOutput.Open(new Log { toStdout = false });
@@ -81,8 +83,9 @@ public sealed class RaylibAudioOutputTests(PulseNullSink sink)
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(0.8)) { output.Update(); await Task.Delay(16); }
             if (how == "stopped") output.Stop(1);
+            else if (how == "paused") output.Pause(1);
             else output.Play(1, new AudioClip("silence", new float[Rate], Rate, 1), false, 1f, 1f, false);
-            Assert.Equal(1, output.fadingCount);
+            Assert.Equal(how == "paused" ? 0 : 1, output.fadingCount);   // a paused voice fades where it stands
             await Pump(output, heard);
             Assert.Equal(0, output.fadingCount);
 

@@ -13,6 +13,7 @@ namespace CakeStudio.Desktop;
 /// Voices that have played out are freed here: the engine sends no stop for them.
 /// A voice cut off while it sounds (stopped, replaced by the player's next clip, or the game quitting) does
 /// not stop dead, which clicks: it fades out over <see cref="FadeMilliseconds"/> on the audio thread, then goes.
+/// A pause fades out the same way before the voice holds still, and a resume fades back in.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -29,10 +30,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public Rl.AudioStream stream;
         public int cursor;          // next frame of the clip to feed
         public int silentBuffers;   // buffers of silence queued after the end (streams)
-        public int fade = -1;       // the fade slot while it fades out, else -1
+        public int fade = -1;       // the fade slot while it fades, else -1
+        public FadeKind kind;       // what the fade is for
         public int started;         // the update it started in
         public Rl.AudioStream Stream => streamed ? stream : alias.Stream;
     }
+
+    enum FadeKind { None, Stop, Pause, Resume }
 
     readonly Dictionary<AudioClip, Rl.Sound> sounds = new();
     readonly Dictionary<int, Voice> voices = new();
@@ -93,12 +97,47 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// started in this same frame and so not heard yet) or finds no free fade slot stops at once.</summary>
     void FadeOut(Voice v)
     {
-        bool sounding = v.started != updates && !v.paused && (v.streamed ? (bool)IsAudioStreamPlaying(v.stream) && v.silentBuffers == 0 : (bool)IsSoundPlaying(v.alias));
-        int slot = sounding ? Fades.Take() : -1;
+        if (v.kind == FadeKind.Pause) { v.kind = FadeKind.Stop; fading.Add(v); return; }   // already fading to its pause
+        EndFade(v);
+        int slot = Sounding(v) ? Fades.Take(rising: false) : -1;
         if (slot < 0) { Free(v); return; }
-        v.fade = slot;
-        AttachAudioStreamProcessor(v.Stream, Fades.Callbacks[slot]);
+        StartFade(v, slot, FadeKind.Stop);
         fading.Add(v);
+    }
+
+    bool Sounding(Voice v) =>
+        v.started != updates && !v.paused && (v.streamed ? (bool)IsAudioStreamPlaying(v.stream) && v.silentBuffers == 0 : (bool)IsSoundPlaying(v.alias));
+
+    static void StartFade(Voice v, int slot, FadeKind kind)
+    {
+        v.fade = slot;
+        v.kind = kind;
+        AttachAudioStreamProcessor(v.Stream, Fades.Callbacks[slot]);
+    }
+
+    static void EndFade(Voice v)
+    {
+        if (v.fade < 0) return;
+        DetachAudioStreamProcessor(v.Stream, Fades.Callbacks[v.fade]);
+        Fades.Give(v.fade);
+        v.fade = -1;
+        v.kind = FadeKind.None;
+    }
+
+    // a pause whose fade has reached silence holds still; a resume whose fade is up lets go of its slot
+    void SettleFades()
+    {
+        foreach (var v in voices.Values)
+        {
+            if (v.fade < 0 || !Fades.Done(v.fade)) continue;
+            if (v.kind == FadeKind.Pause) Hold(v);
+            EndFade(v);
+        }
+    }
+
+    static void Hold(Voice v)
+    {
+        if (v.streamed) PauseAudioStream(v.stream); else PauseSound(v.alias);
     }
 
     // frees the voices whose fade has reached silence
@@ -116,14 +155,21 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Pause(int voice)
     {
         if (!voices.TryGetValue(voice, out var v) || v.paused) return;
+        bool sounding = Sounding(v);
+        EndFade(v);
         v.paused = true;
-        if (v.streamed) PauseAudioStream(v.stream); else PauseSound(v.alias);
+        int slot = sounding ? Fades.Take(rising: false) : -1;
+        if (slot < 0) Hold(v);
+        else StartFade(v, slot, FadeKind.Pause);   // it holds still once the fade is down
     }
 
     public void Resume(int voice)
     {
         if (!voices.TryGetValue(voice, out var v) || !v.paused) return;
         v.paused = false;
+        if (v.kind == FadeKind.Pause) { EndFade(v); return; }   // not held yet: it plays on
+        int slot = Fades.Take(rising: true);
+        if (slot >= 0) StartFade(v, slot, FadeKind.Resume);
         if (v.streamed) ResumeAudioStream(v.stream); else ResumeSound(v.alias);
     }
 
@@ -145,6 +191,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         updates++;
         ReleaseFaded();
+        SettleFades();
         finished.Clear();
         foreach (var (id, v) in voices)
         {
@@ -211,12 +258,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     static void Free(Voice v)
     {
-        if (v.fade >= 0)
-        {
-            DetachAudioStreamProcessor(v.Stream, Fades.Callbacks[v.fade]);
-            Fades.Give(v.fade);
-            v.fade = -1;
-        }
+        EndFade(v);
         if (v.streamed)
         {
             StopAudioStream(v.stream);
@@ -258,19 +300,21 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         const int Slots = 12, Channels = 2;
         static readonly int Length = (int)(48000 * FadeMilliseconds / 1000f);
         static readonly int[] left = new int[Slots];
-        static readonly bool[] busy = new bool[Slots];
+        static readonly bool[] busy = new bool[Slots], rises = new bool[Slots];
 
         public static readonly delegate* unmanaged[Cdecl]<void*, uint, void>[] Callbacks =
         {
             &F0, &F1, &F2, &F3, &F4, &F5, &F6, &F7, &F8, &F9, &F10, &F11,
         };
 
-        public static int Take()
+        /// <summary>A free slot set to fade down to silence, or up from it when <paramref name="rising"/>; -1 when none is free.</summary>
+        public static int Take(bool rising)
         {
             for (int i = 0; i < Slots; i++)
                 if (!busy[i])
                 {
                     busy[i] = true;
+                    rises[i] = rising;
                     Volatile.Write(ref left[i], Length);
                     return i;
                 }
@@ -285,9 +329,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             var samples = (float*)buffer;
             int remaining = left[slot];
+            bool up = rises[slot];
             for (uint f = 0; f < frames; f++)
             {
-                float gain = remaining > 0 ? (float)remaining / Length : 0f;
+                float down = remaining > 0 ? (float)remaining / Length : 0f;
+                float gain = up ? 1f - down : down;
                 if (remaining > 0) remaining--;
                 for (int c = 0; c < Channels; c++) samples[f * Channels + c] *= gain;
             }

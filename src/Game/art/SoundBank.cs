@@ -13,7 +13,13 @@ public static class SoundBank
     {
         "UiClick", "PickUpItem", "eggTap", "EggBreak", "blender", "mixtureComplete",
         "OvenDorClose", "OvenTimeComplete", "DollComplete", "startParticals1", "startParticals2",
+        // our own: taps that do something and the soft loops of long actions
+        "OvenDoorOpen", "TimerWind", "OvenTick", "ToppingPlop", "CameraShutter", "SoftTap", "CardClose",
+        "PourLiquid", "PourDry", "OvenHum", "CreamSquish",
     };
+
+    /// <summary>The soft loops of long actions: seamless, quiet, played through the sound manager's loops.</summary>
+    public static readonly string[] LoopNames = { "PourLiquid", "PourDry", "OvenHum", "CreamSquish" };
 
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> clips = new(StringComparer.Ordinal);
     static readonly Lazy<AudioClip[]> all = new(() =>
@@ -57,6 +63,17 @@ public static class SoundBank
             "DollComplete" => Music.BuildDollComplete(),
             "startParticals1" => SoundEffects.StartParticals1(),
             "startParticals2" => SoundEffects.StartParticals2(),
+            "OvenDoorOpen" => SoundEffects.OvenDoorOpen(),
+            "TimerWind" => SoundEffects.TimerWind(),
+            "OvenTick" => SoundEffects.OvenTick(),
+            "ToppingPlop" => SoundEffects.ToppingPlop(),
+            "CameraShutter" => SoundEffects.CameraShutter(),
+            "SoftTap" => SoundEffects.SoftTap(),
+            "CardClose" => SoundEffects.CardClose(),
+            "PourLiquid" => SoundLoops.PourLiquid(),
+            "PourDry" => SoundLoops.PourDry(),
+            "OvenHum" => SoundLoops.OvenHum(),
+            "CreamSquish" => SoundLoops.CreamSquish(),
             _ => null,
         };
         return samples == null ? null : new AudioClip(name, samples, Synth.Rate, 1);

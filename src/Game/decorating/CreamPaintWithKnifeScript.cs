@@ -78,6 +78,7 @@ public sealed class CreamPaintWithKnifeScript : Component
         var cake = hit.collider.GetComponent<Renderer>();
         var uv = hit.textureCoord;
         DrawCircle((int)(uv.X * dirtTexture.width), (int)(uv.Y * dirtTexture.height), Radius);
+        Shell.SoundManager.Instance.HoldLoop("CreamSquish");   // heard while the blade spreads
         // the frame that completed the cream has put the cream material on the cake and put the knife away:
         // the painted texture is not laid over the cream
         if (!gameObject.activeInHierarchy) return;

@@ -41,6 +41,7 @@ public sealed partial class DecoratingScripController
 
         var item = topping.GetComponent<TopingItemController>();
         if (!item.IsTextureApply) item.ChangeColorOfMe(ChosenPaletteColor());
+        SoundManager.Instance.PlayEffect("ToppingPlop");
         var fx = Obj.Instantiate(itemselectVfx);
         fx.transform.position = t.position;
         fx.transform.localScale /= 3f;
@@ -59,6 +60,7 @@ public sealed partial class DecoratingScripController
 
     public void ChangedColor_CurrentActiveTopingItem(int mecoloriD)
     {
+        SoundManager.Instance.PlayEffect("SoftTap");
         if (!Obj.Exists(currentSelectedTopingItem)) return;
         var item = currentSelectedTopingItem.GetComponent<TopingItemController>();
         if (item != null && !item.IsTextureApply) tempTopingColorId = mecoloriD;

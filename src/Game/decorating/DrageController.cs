@@ -44,6 +44,7 @@ public sealed class DrageController : Component
     protected override void Update()
     {
         if (!Dragging) return;
+        if (IsCreamTube) Shell.SoundManager.Instance.HoldLoop("CreamSquish");   // the tube squeezed while it is held
         var pointer = Input.mousePosition;
         screenPoint = maincemra.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, zpos));
         var position = transform.position;

@@ -61,6 +61,7 @@ public sealed class ITEM_LockingScrips : Component
         }
         var ads = BrenvikZeltoAds.Instance;
         if (!ads.IsRewardedAdLoaded()) return;
+        Shell.SoundManager.Instance.PlayEffect("SoftTap");
         BrenvikZeltoAds.ShowRewardedAds();
         ads.SetRewardCompleteCallBack(OpenLockedItemOnVedioEnd);
     }

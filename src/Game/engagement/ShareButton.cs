@@ -30,6 +30,7 @@ public sealed class ShareButton : Component
     public void ClickShareButton()
     {
         shareMessage = MessageText + StorePage();
+        if (Obj.Exists(Shell.SoundManager.Instance)) Shell.SoundManager.Instance.PlayEffect("CameraShutter");
         StartRoutine(TakeScreenShootAndShare());
     }
 

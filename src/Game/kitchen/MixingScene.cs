@@ -164,7 +164,11 @@ public static class MixingScene
         return go;
     }
 
-    static GameObject PourEffect(string name, Color color, bool liquid) => Template(name, go => KitchenArt.PourStream(go, color, liquid));
+    static GameObject PourEffect(string name, Color color, bool liquid) => Template(name, go =>
+    {
+        KitchenArt.PourStream(go, color, liquid);
+        go.AddComponent<SoundLoop>().clip = liquid ? "PourLiquid" : "PourDry";   // heard for as long as it flows
+    });
 
     // ---- the room ------------------------------------------------------------------------------------
 
@@ -328,6 +332,7 @@ public static class MixingScene
         }
         var stream = Part("Stream", pour.transform, KitchenArt.Tube(path, 2.6f, 1.4f), Mat(new SKColor(0xFF, 0xE2, 0x9A)), Vector3.Zero);
         stream.GetComponent<MeshRenderer>().material.emission = new Color(0.3f, 0.24f, 0.1f);
+        stream.AddComponent<SoundLoop>().clip = "PourLiquid";
         stream.SetActive(false);
         return bowl;
     }

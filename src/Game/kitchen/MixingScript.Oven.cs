@@ -25,6 +25,7 @@ public sealed partial class MixingScript
     public void OvenCakeBaking()
     {
         HandPointer_DeActive();
+        Shell.SoundManager.Instance.StartLoop("OvenHum");   // until the timer rings
         cake.transform.TweenLocalScale(new Vector3(1.9f, 2.5f, 1.9f), 5f);
         cake.transform.TweenPosition(cake.transform.position + new Vector3(0f, 2f, 0f), 5f);
         if (bowelNum > 1) cake.GetComponentInChildren<Renderer>().material = cakePart2Material;

@@ -27,7 +27,11 @@ public sealed class OvenBakingProcess : Component
         counter++;
         // the press is taken: the pointer that showed the door goes, as after every tap
         MixingScript.instance.HandPointer_DeActive();
-        if (counter <= 1) OpenOvenDoor();
+        if (counter <= 1)
+        {
+            SoundManager.Instance.PlayEffect("OvenDoorOpen");
+            OpenOvenDoor();
+        }
         else if (counter == 2) CloseOvenDoor();
     }
 

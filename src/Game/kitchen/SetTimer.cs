@@ -31,6 +31,7 @@ public sealed class SetTimer : Component
         kitchen.HandPointer_DeActive();
         ovenBackTime = 6;
         textMesh.text = "6";
+        SoundManager.Instance.PlayEffect("TimerWind");
         StartRoutine(StartTimer());
     }
 
@@ -45,6 +46,7 @@ public sealed class SetTimer : Component
         MixingScript.instance.OvenCakeBaking();
         StartRoutine(OvenBackTimer());
         yield return new WaitForSeconds(6f);
+        SoundManager.Instance.StopLoop("OvenHum");
         SoundManager.Instance.PlayAudio("OvenTimeComplete", false);
         OvenBakingProcess.instance.OpenOvenDoor();
     }
@@ -55,6 +57,7 @@ public sealed class SetTimer : Component
         if (ovenBackTime <= 0) yield break;
         ovenBackTime--;
         textMesh.text = ovenBackTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SoundManager.Instance.PlayEffect("OvenTick");
         StartRoutine(OvenBackTimer());
     }
 }

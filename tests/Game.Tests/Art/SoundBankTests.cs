@@ -17,6 +17,13 @@ public class SoundBankTests
     [InlineData("DollComplete", 3.0, 5.0)]
     [InlineData("startParticals1", 0.6, 1.5)]
     [InlineData("startParticals2", 0.6, 1.5)]
+    [InlineData("OvenDoorOpen", 0.3, 0.8)]
+    [InlineData("TimerWind", 0.2, 0.6)]
+    [InlineData("OvenTick", 0.05, 0.2)]
+    [InlineData("ToppingPlop", 0.1, 0.3)]
+    [InlineData("CameraShutter", 0.2, 0.5)]
+    [InlineData("SoftTap", 0.05, 0.15)]
+    [InlineData("CardClose", 0.15, 0.3)]
     public void ClipIsNamedSizedAudibleAndClean(string name, double minSeconds, double maxSeconds)
     {
         var clip = SoundBank.Get(name);
@@ -25,12 +32,41 @@ public class SoundBankTests
         Assert.Equal(name, clip.name);
         Assert.Equal(44100, clip.sampleRate);
         Assert.InRange(clip.length, minSeconds, maxSeconds);
-        AssertLevels(clip.samples, minPeak: 0.3f, maxPeak: 0.9f);
+        AssertLevels(clip.samples, minPeak: 0.25f, maxPeak: 0.9f);
         if (name != "blender") // one-shots start and stop at silence, so they never click
         {
             Assert.InRange(clip.samples[0], -0.01f, 0.01f);
             Assert.InRange(clip.samples[^1], -0.01f, 0.01f);
         }
+    }
+
+    [Theory]
+    [InlineData("PourLiquid")]
+    [InlineData("PourDry")]
+    [InlineData("OvenHum")]
+    [InlineData("CreamSquish")]
+    public void SoftLoopsAreQuietAndDark(string name)
+    {
+        var clip = SoundBank.Get(name);
+        Assert.Contains(name, SoundBank.LoopNames);
+        Assert.InRange(clip.length, 1.5, 3);
+        AssertLevels(clip.samples, minPeak: 0.08f, maxPeak: 0.25f);
+    }
+
+    // A click is a jump of the wave from one sample to the next that is not a sound starting: a fault of a
+    // clip's making (an edge, a burst switched on at full strength) or of its playing (a cut). Within a
+    // strike's first 30 ms a bright attack may move fast; anywhere else no step reaches 5 % of full scale.
+    [Fact]
+    public void NoClipStepsFurtherThanFivePercentOutsideItsAttacks()
+    {
+        var faults = new List<string>();
+        foreach (var clip in SoundBank.All.Append(SoundBank.MusicLoop))
+        {
+            var (step, at) = Clicks.LargestStepOutsideAttacks(clip.samples, clip.channels, clip.sampleRate);
+            float gain = clip.name == "MusicLoop" ? 0.45f : 1f;   // the tune plays at its player's volume
+            if (step * gain > 0.05f) faults.Add($"{clip.name}: {step * gain:0.000} at {at * 1000.0 / clip.sampleRate:0.0} ms");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

@@ -119,4 +119,46 @@ public class SoundManagerTests
         Assert.Single(musicEvents);                                      // one start, no stop, no restart
         Assert.Equal(AudioEventKind.Play, musicEvents[0].kind);
     }
+
+    [Fact]
+    public void A_soft_loop_fades_in_plays_under_the_clips_by_name_and_fades_out_when_its_last_holder_stops()
+    {
+        var (g, sm, src) = Setup("UiClick", "PourLiquid");
+        using var _ = g;
+        sm.volume = 0.8f;
+        sm.StartLoop("PourLiquid");
+        sm.StartLoop("PourLiquid");   // two pours at once
+        g.host.Frames(2);
+        Assert.True(sm.IsLoopPlaying("PourLiquid"));
+        var loop = sm.gameObject.GetComponentsInChildren<AudioSource>().Single(s => s != src && s.clip?.name == "PourLiquid");
+        Assert.InRange(loop.volume, 0.01f, 0.2f);   // rising, not there at once
+        sm.PlayAudio("UiClick", false);             // a step's clip: the loop goes on beneath it
+        sm.PlayEffect("UiClick");
+        g.host.Frames(30);
+        Assert.Equal(0.8f, loop.volume, 3);
+        Assert.Equal("UiClick", src.clip.name);
+        sm.StopLoop("PourLiquid");
+        g.host.Frames(30);
+        Assert.True(sm.IsLoopPlaying("PourLiquid"));   // one pour still runs
+        sm.StopLoop("PourLiquid");
+        g.host.Frames(8);
+        Assert.InRange(loop.volume, 0.05f, 0.7f);      // dying away
+        g.host.Frames(20);
+        Assert.False(sm.IsLoopPlaying("PourLiquid"));
+        Assert.Contains(g.world.audio.record.events, e => e.kind == AudioEventKind.Stop && e.clip == "PourLiquid");
+    }
+
+    [Fact]
+    public void A_loop_held_frame_by_frame_dies_away_once_nothing_holds_it()
+    {
+        var (g, sm, _) = Setup("CreamSquish");
+        using var _g = g;
+        for (int i = 0; i < 40; i++) { sm.HoldLoop("CreamSquish"); g.host.Frames(1); }
+        Assert.True(sm.IsLoopPlaying("CreamSquish"));
+        g.host.Frames(30);
+        Assert.False(sm.IsLoopPlaying("CreamSquish"));
+        sm.HoldLoop("NoSuchLoop");   // an unknown name plays nothing
+        g.host.Frames(2);
+        Assert.Single(g.world.audio.record.Of(AudioEventKind.Play));
+    }
 }
