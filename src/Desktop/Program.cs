@@ -20,10 +20,10 @@ public static class Program
         var shots = new Option<string>("--screenshot-dir") { Description = "save a PNG of the window whenever a scene starts, at every stage the bot reaches, and at exit" };
         var bench = new Option<string>("--bench") { Description = "write frame statistics as JSON to FILE" };
         var ads = new Option<string>("--ads") { Description = "demo (default): house ads that fill after a second; none: every load fails", DefaultValueFactory = _ => "demo" };
-        ads.AcceptOnlyFromAmong("demo", "none");
+        OneOf(ads, "demo", "none");
         // an unknown name would open on an empty screen, or never stop
-        scene.AcceptOnlyFromAmong(GameScenes.Openable);
-        until.AcceptOnlyFromAmong(GameScenes.Openable);
+        OneOf(scene, GameScenes.Openable);
+        OneOf(until, GameScenes.Openable);
         var seed = new Option<int?>("--seed") { Description = "seed of the game's random generator", CustomParser = WholeNumber };
         var mute = new Option<bool>("--mute") { Description = "no sound" };
         var settings = new Option<string>("--settings") { Description = "settings FILE (default: settings.json in the system's settings folder for the game)" };
@@ -31,6 +31,9 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "open the window full screen" };
         var window = new Option<(int width, int height)?>("--window") { Description = $"open the window at WIDTHxHEIGHT pixels, such as 1280x720 (at least {DesktopHostOptions.MinWidth}x{DesktopHostOptions.MinHeight})", CustomParser = WindowSize };
         var rounds = new Option<int?>("--rounds") { Description = "with --autoplay: N rounds in one process, printing the managed heap, live textures and meshes after each", CustomParser = PositiveWhole };
+
+        // an empty path would name no file: the settings would silently stop being kept, the others fail later
+        foreach (var path in new[] { shots, bench, settings, cache }) NotEmpty(path);
 
         var root = new RootCommand("Cake Studio: bake and decorate a cake, one friendly tap at a time.");
         foreach (var o in new Option[] { autoplay, rounds, headless, scene, seconds, until, shots, bench, ads, seed, mute, settings, cache, fullscreen, window })
@@ -68,6 +71,25 @@ public static class Program
         }
         return parsed.Invoke();
     }
+
+    /// <summary>The option takes one of these words, letter for letter; the error names the option and the words.</summary>
+    static void OneOf(Option<string> option, params string[] words)
+    {
+        option.CompletionSources.Add(words);
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 0) return;   // not given: its default
+            string text = result.Tokens[0].Value;
+            if (!words.Contains(text, StringComparer.Ordinal))
+                result.AddError($"{option.Name} takes one of {string.Join(", ", words.Select(w => $"'{w}'"))}; '{text}' is not one");
+        });
+    }
+
+    static void NotEmpty(Option<string> option) => option.Validators.Add(result =>
+    {
+        if (result.Tokens.Count > 0 && result.Tokens[0].Value.Length == 0)
+            result.AddError($"{option.Name} takes a path; an empty one names nothing");
+    });
 
     static double? PositiveSeconds(ArgumentResult result)
     {

@@ -28,7 +28,8 @@ public sealed class CommandLineTests
     {
         var (code, _, error) = Run("--headless", "--seconds", "1", "--mute", option, name);
         Assert.NotEqual(0, code);
-        Assert.Contains($"'{name}'", error);
+        Assert.StartsWith($"cake-studio: {option} takes one of 'MainMenue', ", error);
+        Assert.Contains($"'{name}' is not one", error);
         Assert.Contains("'Shoping'", error);
     }
 
@@ -43,6 +44,11 @@ public sealed class CommandLineTests
     [InlineData("--window", "1280", "--window takes a size WIDTHxHEIGHT in pixels, such as 1280x720; '1280' is not one")]
     [InlineData("--window", "-600x1000", "--window takes a size WIDTHxHEIGHT in pixels, such as 1280x720; '-600x1000' is not one")]
     [InlineData("--window", "320x180", "--window takes a size from 600x360 to 16384x16384; '320x180' is outside it")]
+    [InlineData("--ads", "loud", "--ads takes one of 'demo', 'none'; 'loud' is not one")]
+    [InlineData("--settings", "", "--settings takes a path; an empty one names nothing")]
+    [InlineData("--screenshot-dir", "", "--screenshot-dir takes a path; an empty one names nothing")]
+    [InlineData("--bench", "", "--bench takes a path; an empty one names nothing")]
+    [InlineData("--cache-dir", "", "--cache-dir takes a path; an empty one names nothing")]
     [InlineData("--loud", null, "Unrecognized command or argument '--loud'.")]
     public void A_bad_value_is_one_plain_line_that_points_to_help(string option, string value, string message)
     {

@@ -2,8 +2,26 @@ using StbImageSharp;
 
 namespace CakeStudio.Desktop;
 
-public sealed class FrameCaptureTests
+public sealed class FrameCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
 {
+    [Fact]
+    public void A_picture_that_does_not_fit_on_the_disk_leaves_no_file_behind()
+    {
+        using var disk = SmallDisk.TryMount(64, out string why);
+        if (disk == null) { output.WriteLine("skipped: " + why); return; }
+        var rgb = new byte[200 * 200 * 3];   // noise: 120 KB that no PNG squeezes onto 64
+        new Random(5).NextBytes(rgb);
+        var frame = new FrameCapture(200, 200, rgb);
+        string shots = Path.Combine(disk.path, "shots");
+
+        Assert.ThrowsAny<IOException>(() => frame.SavePng(Path.Combine(shots, "menu.png")));
+        Assert.Empty(Directory.GetFiles(shots));
+
+        // a picture that fits is still saved whole beside nothing else
+        new FrameCapture(4, 4, new byte[4 * 4 * 3]).SavePng(Path.Combine(shots, "small.png"));
+        Assert.Equal(new[] { "small.png" }, Directory.GetFiles(shots).Select(Path.GetFileName));
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 2)]      // rows of 9 bytes: no 4-byte padding may creep in

@@ -58,12 +58,23 @@ public sealed class FrameCapture
         return (Rgb[i], Rgb[i + 1], Rgb[i + 2]);
     }
 
-    /// <summary>Writes an RGB PNG (3 channels), creating the folder if needed.</summary>
+    /// <summary>Writes an RGB PNG (3 channels), creating the folder if needed: whole or not at all (it is written
+    /// under a temporary name and renamed, so a full disk leaves no empty or cut picture behind).</summary>
     public void SavePng(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        Directory.CreateDirectory(folder);
-        using var file = File.Create(path);
-        new ImageWriter().WritePng(Rgb, Width, Height, ColorComponents.RedGreenBlue, file);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full));
+        string temp = $"{full}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                new ImageWriter().WritePng(Rgb, Width, Height, ColorComponents.RedGreenBlue, file);
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
     }
 }

@@ -10,10 +10,12 @@ namespace CakeStudio.Platform;
 /// Pictures and sounds that code makes, kept on disk between runs: a start reads what an earlier start made
 /// instead of drawing and synthesising it again, which frees the cores while the window opens. Everything
 /// is kept per build (a new build of the code that makes them starts afresh) in
-/// &lt;folder&gt;/generated/&lt;build&gt;/, one file per key, each with its own checksum; a file that is missing,
-/// unreadable, of another shape or damaged is made again and written anew (with one line for a damaged
-/// one). Files are written through a temporary name and renamed, so a reader never sees half a file, and
-/// several runs can share the folder. Safe to use from several threads.
+/// &lt;folder&gt;/generated/&lt;build&gt;/, one file per key, each with its own checksum; a file that is missing is
+/// made and kept; one that is unreadable, damaged, of another shape, or not a file at all (a pipe, a device, a
+/// folder) is made again and kept in its place, with one line. Files are written through a temporary name and
+/// renamed, so a reader never sees half a file, and several runs can share the folder. When a file cannot be
+/// written (a full disk, say) one line says so and nothing more is written in that run. Safe to use from
+/// several threads.
 /// </summary>
 public sealed class GeneratedCache
 {
@@ -25,6 +27,9 @@ public sealed class GeneratedCache
     const ushort Version = 1;
     const byte SpriteKind = 1, ClipKind = 2, TextureKind = 3;
     const string TempSuffix = ".tmp";
+    /// <summary>A temporary file left this long belongs to no writer, whatever its name says (a write takes
+    /// milliseconds; the process id in its name may be another process's by now).</summary>
+    static readonly TimeSpan TempLifetime = TimeSpan.FromMinutes(10);
     /// <summary>Build folders besides the current one that are kept (a debug and a release build side by side).</summary>
     public const int OtherBuildsKept = 2;
 
@@ -37,6 +42,7 @@ public sealed class GeneratedCache
     public int made => madeCount;
     public int writes => writeCount;
     int hitCount, madeCount, writeCount;
+    volatile bool writingStopped;   // a write failed: the rest would too (a full disk), one line says so
 
     GeneratedCache(string root, string build, Log log)
     {
@@ -86,10 +92,10 @@ public sealed class GeneratedCache
     T Kept<T>(string key, Func<T> make, Func<BinaryReader, Stream, XxHash3, T> read, Func<T, bool> keepable, Action<HashingWriter, T> write) where T : class
     {
         string file = FileOf(key);
-        if (Read(file, key, read) is T kept) return kept;
+        if (Read(file, key, read, out bool canKeep) is T kept) return kept;
         Interlocked.Increment(ref madeCount);
         var made = make();
-        if (made != null && keepable(made)) Write(file, key, w => write(w, made));
+        if (canKeep && !writingStopped && made != null && keepable(made)) Write(file, key, w => write(w, made));
         return made;
     }
 
@@ -102,11 +108,27 @@ public sealed class GeneratedCache
 
     // ---- reading ----
 
-    T Read<T>(string file, string key, Func<BinaryReader, Stream, XxHash3, T> body) where T : class
+    /// <summary>What the file keeps, else null; <paramref name="canKeep"/> false when nothing can be kept in its place.</summary>
+    T Read<T>(string file, string key, Func<BinaryReader, Stream, XxHash3, T> body, out bool canKeep) where T : class
     {
+        canKeep = true;
+        if (Directory.Exists(file)) { canKeep = RemoveFolder(file, key); return null; }
+        var info = new FileInfo(file);
+        if (!info.Exists) return null;   // not made yet
+        if (info.Length == 0)
+        {
+            // never opened: a pipe (whose opening waits for a writer), a device or a socket shows a length of 0
+            Say($"[cache] {file} is damaged (it is empty, or not a regular file): making {key} again");
+            return null;
+        }
         FileStream stream;
         try { stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }   // not made yet
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }   // gone since
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say($"[cache] cannot read {file} ({e.Message}): making {key} again");
+            return null;
+        }
         try
         {
             using (stream)
@@ -129,6 +151,22 @@ public sealed class GeneratedCache
         {
             Say($"[cache] {file} is damaged ({(e is EndOfStreamException ? "it ends too soon" : e.Message)}): making {key} again");
             return null;
+        }
+    }
+
+    // a folder where a file belongs is in our own folder: it goes, and the file is kept in its place
+    bool RemoveFolder(string path, string key)
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+            Say($"[cache] {path} is a folder, not a cache file: removed it, making {key} again");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say($"[cache] {path} is a folder that cannot be removed ({e.Message}): {key} is made afresh at every start until it goes");
+            return false;
         }
     }
 
@@ -224,7 +262,12 @@ public sealed class GeneratedCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(temp); } catch (Exception) { /* tidied at a later start */ }
-            Say($"[cache] cannot keep {key} in {folder} ({e.Message}): it is made again at the next start");
+            lock (logLock)
+            {
+                if (writingStopped) return;   // said once: the writes after the first that fails fail alike
+                writingStopped = true;
+                log.Info($"[cache] cannot keep {key} in {folder} ({e.Message}): nothing more is kept in this run; what is not kept is made again at the next start");
+            }
         }
     }
 
@@ -282,7 +325,8 @@ public sealed class GeneratedCache
     // ---- tidying ----
 
     /// <summary>
-    /// Removes what no run needs: temporary files whose writer has gone (killed while writing), and the
+    /// Removes what no run needs: temporary files whose writer has gone (killed while writing) or that have
+    /// been left for longer than any write takes, and the
     /// folders of older builds but the <see cref="OtherBuildsKept"/> used last. Run it once the game shows.
     /// </summary>
     public void Tidy()
@@ -291,7 +335,7 @@ public sealed class GeneratedCache
         {
             Directory.SetLastWriteTimeUtc(folder, DateTime.UtcNow);   // marks this build as used now
             foreach (var temp in Directory.EnumerateFiles(folder, "*" + TempSuffix))
-                if (!WriterAlive(temp)) Delete(temp, () => File.Delete(temp));
+                if (File.GetLastWriteTimeUtc(temp) < DateTime.UtcNow - TempLifetime || !WriterAlive(temp)) Delete(temp, () => File.Delete(temp));
             var others = new DirectoryInfo(root).GetDirectories()
                 .Where(d => !string.Equals(d.FullName.TrimEnd(Path.DirectorySeparatorChar), folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
                 .OrderByDescending(d => d.LastWriteTimeUtc)

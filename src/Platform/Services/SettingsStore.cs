@@ -30,9 +30,16 @@ public sealed partial class SettingsStore
     {
         this.log = log;
         if (string.IsNullOrEmpty(path)) return;
-        try { this.path = Path.GetFullPath(path); }
+        // a link is written through: its target is the settings file, and the backup lies beside it
+        try { this.path = ThroughLinks(Path.GetFullPath(path)); }
         catch (Exception e) { Report($"{path} is not a usable file name ({e.Message}); the values stay in memory"); return; }
         Load();
+    }
+
+    static string ThroughLinks(string full)
+    {
+        var info = new FileInfo(full);
+        return info.LinkTarget == null ? full : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
     }
 
     public int GetInt(string key, int fallback = 0) => key != null && values.TryGetValue(key, out var v) ? v : fallback;

@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
+using Xunit.Abstractions;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Tests.Services;
 
-public sealed class GeneratedCacheTests : IDisposable
+public sealed class GeneratedCacheTests(ITestOutputHelper output) : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), $"cake-generated-{Guid.NewGuid():N}");
     readonly Log log = new() { toStdout = false, capture = true };
@@ -72,7 +74,7 @@ public sealed class GeneratedCacheTests : IDisposable
         { "a pixel changed", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x40; return c; }, "its checksum does not match" },
         { "bytes added", b => b.Concat(new byte[] { 1, 2, 3 }).ToArray(), "it runs on past its end" },
         { "not a cache file", b => "{\"settings\": 1}"u8.ToArray(), "not a cache file of this version" },
-        { "empty", b => Array.Empty<byte>(), "it ends too soon" },
+        { "empty", b => Array.Empty<byte>(), "it is empty, or not a regular file" },
         { "a size beyond the file", b => { var c = (byte[])b.Clone(); BitConverter.TryWriteBytes(c.AsSpan(c.Length - 8 - 20 * 10 * 4 - 2 - "tex3".Length - 3 - 8), 1 << 20); return c; }, "does not fit the file" },
     };
 
@@ -97,6 +99,79 @@ public sealed class GeneratedCacheTests : IDisposable
         log.Clear();
         Open().Sprite("Ui.Button", () => throw new InvalidOperationException("the mended file was not read"));
         Assert.Empty(log.Lines);
+    }
+
+    // what can stand where a cache file belongs: each is said in one line, the thing is made, and the file kept
+    // in its place is read at the next start
+    public static TheoryData<string, string, string> NotAFile => new()
+    {
+        { "a named pipe", "[cache] {0} is damaged (it is empty, or not a regular file): making Ui.Button again", null },
+        { "a folder", "[cache] {0} is a folder, not a cache file: removed it, making Ui.Button again", null },
+        { "a link to itself", "[cache] cannot read {0} (", "): making Ui.Button again" },
+        { "a file nobody may read", "[cache] cannot read {0} (", "): making Ui.Button again" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAFile))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task What_cannot_be_read_in_place_of_a_file_is_said_made_again_and_replaced(string what, string line, string ending)
+    {
+        string file = Path.Combine(Open().folder, "Ui.Button.bin");
+        switch (what)
+        {
+            case "a named pipe":
+                using (var mkfifo = Process.Start("mkfifo", file)) mkfifo.WaitForExit();
+                break;
+            case "a folder":
+                Directory.CreateDirectory(Path.Combine(file, "inside"));
+                File.WriteAllText(Path.Combine(file, "inside", "note"), "left here");
+                break;
+            case "a link to itself":
+                File.CreateSymbolicLink(file, file);
+                break;
+            case "a file nobody may read":
+                File.WriteAllText(file, "secret");
+                File.SetUnixFileMode(file, UnixFileMode.None);
+                try
+                {
+                    File.ReadAllBytes(file);
+                    output.WriteLine($"skipped \"{what}\": this user reads every file (root)");
+                    return;
+                }
+                catch (UnauthorizedAccessException) { }
+                break;
+        }
+
+        int made = 0;
+        var start = Task.Run(() => Open().Sprite("Ui.Button", () => { made++; return Picture(6, 6, 1); }));
+        Assert.True(await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20))) == start, $"{what}: the start waits");
+        Assert.Equal(1, made);
+        var said = Assert.Single(log.Lines);
+        Assert.StartsWith(string.Format(CultureInfo.InvariantCulture, line, file), said);
+        if (ending != null) Assert.EndsWith(ending, said);
+
+        log.Clear();
+        Open().Sprite("Ui.Button", () => throw new InvalidOperationException($"{what}: the file kept in its place was not read"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_full_disk_is_said_once_and_every_thing_is_still_made()
+    {
+        using var disk = SmallDisk.TryMount(64, out string why);
+        if (disk == null) { output.WriteLine("skipped: " + why); return; }
+        var cache = GeneratedCache.Open(disk.path, log, "", typeof(GeneratedCacheTests).Assembly);
+        for (int i = 0; i < 8; i++)   // 16 KB each: the disk is full after three
+        {
+            var s = cache.Sprite($"Ui.Picture{i}", () => Picture(64, 64, (byte)i));
+            Assert.Equal(Picture(64, 64, (byte)i).texture.pixelsForCopying, s.texture.pixelsForCopying);
+        }
+        Assert.Equal(8, cache.made);
+        Assert.InRange(cache.writes, 1, 3);
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("[cache] cannot keep Ui.Picture", line);
+        Assert.EndsWith(": nothing more is kept in this run; what is not kept is made again at the next start", line);
+        Assert.Empty(Directory.EnumerateFiles(cache.folder, "*.tmp"));
     }
 
     [Fact]
@@ -156,12 +231,17 @@ public sealed class GeneratedCacheTests : IDisposable
         child.WaitForExit();
         string dead = Path.Combine(current.folder, $"Ui.Other.bin.{child.Id}.1.tmp");
         string alive = Path.Combine(current.folder, $"Ui.Busy.bin.{Environment.ProcessId}.1.tmp");
+        // a leftover whose process id has since gone to a process that lives on (here the first process)
+        string reused = Path.Combine(current.folder, "Ui.Old.bin.1.1.tmp");
         File.WriteAllText(dead, "half");
         File.WriteAllText(alive, "half");
+        File.WriteAllText(reused, "half");
+        File.SetLastWriteTimeUtc(reused, DateTime.UtcNow.AddHours(-1));
 
         current.Tidy();
 
         Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(reused));
         Assert.True(File.Exists(alive));
         Assert.True(File.Exists(Path.Combine(current.folder, "Ui.Button.bin")));
         Assert.Equal(new[] { false, false, true, true }, olds.Select(Directory.Exists));

@@ -106,6 +106,28 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_file_that_is_a_link_is_written_through_to_its_target()
+    {
+        // the link as a user keeps one: relative, into a folder of their own
+        string target = Path.Combine(dir, "dotfiles", "cake.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target));
+        File.WriteAllText(target, "{\"step\": 1}");
+        File.CreateSymbolicLink(file, Path.Combine("dotfiles", "cake.json"));
+
+        var store = Open();
+        Assert.Equal(1, store.GetInt("step"));
+        store.SetInt("step", 2);
+        store.SetInt("music", 0);
+
+        Assert.NotNull(new FileInfo(file).LinkTarget);   // still the link
+        Assert.Equal(2, new SettingsStore(target, log).GetInt("step"));
+        Assert.Equal(0, Open().GetInt("music", 7));
+        Assert.True(File.Exists(target + ".bak"));        // the backup beside the target, not the link
+        Assert.False(File.Exists(file + ".bak"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void A_file_saved_by_an_editor_with_a_byte_order_mark_keeps_its_values()
     {
         File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. "{\"RemoveAds\": 1}"u8]);
