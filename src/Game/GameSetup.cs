@@ -26,6 +26,7 @@ public static class GameSetup
         world.app.cardArt = Engagement.GameCardArt.Create();
         world.app.shareTexts = Engagement.GameCardArt.ShareTexts();
         world.app.imageReader = new Engagement.ImageConversion();
+        world.AddService(new Shell.IdleHint(world));   // a hand to what waits, after a few seconds without a touch
         GameScenes.RegisterAll(world, aroundTheGame);   // with the layers the scenes use
     }
 

@@ -53,7 +53,8 @@ public sealed class DecoratingBot : BotScene
             return;
         }
 
-        if (RestingFor(bot, w) > 0.25 && bot.RestingHandPointer() is Vector2 hand)
+        // the table's own hand only: the dressing below is a choice the bot makes itself
+        if (RestingFor(bot, w) > 0.25 && bot.RestingHandPointer(orHint: false) is Vector2 hand)
         {
             string what = NameUnder(hand);
             bot.Reach(what == "BakingTin" ? $"decorating: pours layer {LayersOnStand() + 1}" : $"decorating: taps {what ?? "what the hand shows"}");
@@ -137,7 +138,7 @@ public sealed class DecoratingBot : BotScene
     double restSince;
     double RestingFor(PlayerBot bot, World w)
     {
-        if (bot.RestingHandPointer() is not Vector2 p) { restSince = w.time.time; restAt = new Vector2(float.NaN); return 0; }
+        if (bot.RestingHandPointer(orHint: false) is not Vector2 p) { restSince = w.time.time; restAt = new Vector2(float.NaN); return 0; }
         if (Vector2.Distance(p, restAt) > 0.5f) { restAt = p; restSince = w.time.time; }
         return w.time.time - restSince;
     }

@@ -138,11 +138,13 @@ public sealed class PlayerBot
 
     public void Wait(int frames) => cooldownFrames = Math.Max(cooldownFrames, frames);
 
-    /// <summary>The tutorial hand pointer's tip when it is resting and tapping; null otherwise.</summary>
-    public Vector2? RestingHandPointer()
+    /// <summary>The tutorial hand pointer's tip when it is resting and tapping (or, with <paramref name="orHint"/>,
+    /// where the scene's own has gone, the idle hint's); null otherwise.</summary>
+    public Vector2? RestingHandPointer(bool orHint = true)
     {
         var hand = BotUi.FindActive("HandPointer");
-        if (hand == null) return null;
+        if (hand == null)
+            return orHint && BotUi.FindActive(Shell.IdleHint.HandName) is GameObject hint ? new Vector2(hint.transform.position.X, hint.transform.position.Y) : null;
         var tap = hand.GetComponent<LoopingAnimation>();
         if (tap == null || !tap.enabled) return null;
         if (Tweens.IsTweening(hand.transform)) return null;

@@ -61,7 +61,11 @@ public sealed class CreamPaintWithKnifeScript : Component
 
         if (Input.GetMouseButton(0)
             && Physics.Raycast(tempCamera.ScreenPointToRay(Input.mousePosition), out var grab) && grab.gameObject.CompareTag("creamKnife"))
+        {
+            // the hand has shown the knife: it goes while the cream is painted
+            if (!isMove) decoratingScripController.HandPointer_Hide();
             isMove = true;
+        }
 
         if (Input.GetMouseButtonUp(0))
         {

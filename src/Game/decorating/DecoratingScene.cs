@@ -351,9 +351,11 @@ public static class DecoratingScene
         var next = Button("NextButton", canvas.transform, UiSprites.NextButton, TopRight, new Vector2(-70, -70), new Vector2(300, 300), ctrl.NextButton_Fun);
         next.gameObject.SetActive(false);
         ctrl.nextbutton_Obj = next.gameObject;
+        Shell.HintTarget.On(next.gameObject, Shell.HintPriority.Next);
         var share = EngagementKit.Share(canvas.transform, home.gameObject, TopRight, new Vector2(-70, -70), 260f);
         share.gameObject.SetActive(false);
         ctrl.shareButtonObject = share.gameObject;
+        Shell.HintTarget.On(share.gameObject, Shell.HintPriority.Share);
 
         DollDialog(ctrl, canvas);
         ColourDialog(ctrl, canvas);
@@ -413,14 +415,18 @@ public static class DecoratingScene
             groups[g] = group;
         }
         ctrl._sub_DollSkinItemArr = groups;
+        // a doll waiting to be dressed: the hint shows the first cloth, or the cloth tab when another shows
+        bool Dressing() => dialog.activeInHierarchy && !Tweens.IsTweening(dialog.transform) && !ctrl.nextbutton_Obj.activeSelf;
+        Shell.HintTarget.On(groups[0].transform.GetChild(0).gameObject, Shell.HintPriority.Choice, Dressing);
 
         // the category tabs sit in front of the panel, which tucks behind them while it swaps
         Image("TabStrip", dialog.transform, DressingSprites.TabStrip(270, 790), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(270, 790), raycast: true);
         for (int g = 0; g < 4; g++)
         {
             int index = g;
-            Button(tabs[g] + "Tab", dialog.transform, DressingSprites.TabButton(tabs[g]), new Vector2(0, 0.5f), new Vector2(85, 279 - g * 186),
+            var tab = Button(tabs[g] + "Tab", dialog.transform, DressingSprites.TabButton(tabs[g]), new Vector2(0, 0.5f), new Vector2(85, 279 - g * 186),
                 new Vector2(DressingSprites.TabSize, DressingSprites.TabSize), () => ctrl.GetActive_sub_DollSkinItemSelectionDialoge(index));
+            if (g == 0) Shell.HintTarget.On(tab.gameObject, Shell.HintPriority.Choice - 1, () => Dressing() && !groups[0].activeSelf);
         }
     }
 

@@ -158,6 +158,9 @@ public sealed partial class DecoratingScripController : Component
 
     void HandPointer_GetActive(Vector3 point)
     {
+        // a loop between the cake and a knife still running (the cream knife's, which nothing else ends) would
+        // carry the pointer off again: it ends here, and the pointer rests on its new point
+        Tweens.Kill(HandPointer.transform);
         HandPointer_Active();
         handpoint = point;
         Invoke(nameof(DelayToActiveHandPointer), 0.1f);
@@ -179,6 +182,12 @@ public sealed partial class DecoratingScripController : Component
     public void HandPointer_DeActive()
     {
         _IsItemClicked = true;
+        HandPointer_Hide();
+    }
+
+    /// <summary>Hides the pointer and ends what it was doing, leaving taps as they are (the cream painting).</summary>
+    public void HandPointer_Hide()
+    {
         Tweens.Kill(HandPointer.transform);
         // a showing still on its 0.1 s wait would bring the pointer back over something already taken
         CancelInvoke(nameof(DelayToActiveHandPointer));

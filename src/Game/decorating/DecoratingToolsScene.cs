@@ -55,6 +55,7 @@ public static class DecoratingToolsScene
         c.creamLayer1_Material = new Material("CreamLayer") { mainTexture = CakeArt.CreamCoat(), color = Color.white };
         c.topingTemplatesArr = ToppingTemplates(DollopCover(c.cakeBlendShapeGo.transform));
         ToppingDialog(c, canvas);
+        Hints(c);
         c.CompleteModeConfetties = FinishConfetti(cam);
         var done = new GameObject("BlendCakeCompleteVfx");
         done.transform.position = place + new Vector3(0, 0.55f, 0) * S;
@@ -228,6 +229,39 @@ public static class DecoratingToolsScene
         apply.completeCreamParticals = Sparkles(done, 1.2f * S, S);
         done.SetActive(false);
         return tube;
+    }
+
+    // ---- what the idle hint shows ----------------------------------------------------------------------
+
+    /// <summary>Where a tool waits to be held and its own hand has gone (the knife after its first cut, the
+    /// cream knife and the tube once let go), and where the toppings go: the idle hint shows it.</summary>
+    static void Hints(DecoratingScripController c)
+    {
+        Shell.HintTarget.On(c.cakeBlendShapeGo, Shell.HintPriority.Stage,
+            () => c.knife.activeInHierarchy && !Tweens.IsTweening(c.knife.transform) && c.blendWeightPluser < 90f);
+        var paint = c.CreamApplyKnifeObj.GetComponent<CreamPaintWithKnifeScript>();
+        Shell.HintTarget.On(c.CreamApplyKnifeObj, Shell.HintPriority.Stage,
+            () => !paint.isMove && !CreamPaintWithKnifeScript.disableMovement && !Tweens.IsTweening(c.CreamApplyKnifeObj.transform));
+        var tube = c.creamTubeObj;
+        var drag = tube.GetComponent<DrageController>();
+        Shell.HintTarget.On(tube, Shell.HintPriority.Stage,
+            () => tube.CompareTag("creamTube") && tube.GetComponent<Collider>().enabled && !drag.Dragging && !Tweens.IsTweening(tube.transform));
+        // a bare dollop turned to the camera, once a topping is chosen
+        foreach (var pattern in c.creamLayerObjArr)
+            for (int i = 0; i < pattern.transform.childCount; i++)
+            {
+                var d = pattern.transform.GetChild(i).gameObject;
+                Shell.HintTarget.On(d, Shell.HintPriority.Stage, () => c.IsTopingSeriveStart && d.transform.childCount == 0 && Facing(d));
+            }
+    }
+
+    static bool Facing(GameObject dollop)
+    {
+        var cam = Camera.main;
+        if (cam == null) return false;
+        var to = Vector3.Normalize(cam.transform.position - dollop.transform.position);
+        return Vector3.Dot(dollop.transform.up, to) > 0.5f
+            && Shell.IdleHint.OnScreen(dollop) is Vector2 p && !UiRaycaster.IsPointerOverUi(p);
     }
 
     // ---- cream patterns -----------------------------------------------------------------------------
@@ -407,6 +441,7 @@ public static class DecoratingToolsScene
             var glow = Image("Highlight", b.transform, CakeArt.Highlight, Center, Vector2.Zero, new Vector2(134, 134));
             glow.enabled = false;
             highlights[i] = glow;
+            if (i == 0) Shell.HintTarget.On(b.gameObject, Shell.HintPriority.Choice, () => !c.IsTopingSeriveStart && !Tweens.IsTweening(dialog.transform));
             var item = b.gameObject.AddComponent<ITEM_LockingScrips>();
             item.ItemCategory_Key = "Toping_Selection";
             item.IsUnlockedItemTrue = i < FreeToppings;

@@ -97,6 +97,9 @@ public static class MixingScene
         // ---- the hand mixer ----
         var mixer = HandMixerOnShelf(k, batter, ingredientsLayer);
         k.handMixer = mixer;
+        // once the mixer has been held its hand goes: the hint shows it again while it waits in the bowl unmixed
+        var grip = mixer.GetComponent<Collider>();
+        HintTarget.On(mixer, HintPriority.Stage, () => grip.enabled && !HandMixer.finishedmixing && !Tweens.IsTweening(mixer.transform));
         batter.mixer = mixer;
         k.HandMixerMixingPoint = Marker("HandMixerMixingPoint", new Vector3(BowlAt.X, 25f, BowlAt.Z));
 
@@ -127,6 +130,7 @@ public static class MixingScene
         var stepBg = Image("StepBadge", canvas.transform, UiSprites.Panel, TopCenter, new Vector2(0, -40), new Vector2(360, 120));
         k.stepText = Label("StepText", stepBg.transform, "Step:", Center, Vector2.Zero, new Vector2(340, 110), 64, Palette.TextDark);
         var next = Button("NextButton", canvas.transform, UiSprites.NextButton, TopRight, new Vector2(-70, -70), new Vector2(300, 300), k.Next);
+        HintTarget.On(next.gameObject, HintPriority.Next);
         Breathe(next.gameObject, 0.06f, 1.2f);
         next.gameObject.SetActive(false);
         k.nextScreenButton = next.gameObject;

@@ -32,6 +32,7 @@ public static class MainMenueScene
         Breathe(title.gameObject, 0.02f, 3.2f);
         var play = Button("PlayButton", canvas.transform, UiSprites.PlayButton, Center, new Vector2(0, -120), new Vector2(440, 440), menu.LoadShopingScreen);
         Breathe(play.gameObject, 0.06f, 1.4f);
+        HintTarget.On(play.gameObject, HintPriority.Button);
         // a small second way in, above the cross-promotion card: decorate a cake freely
         var free = Button("FreeDecorationButton", canvas.transform, FreeDecorationSprites.MenuButton, BottomRight, new Vector2(-210, 500), new Vector2(220, 220), menu.LoadFreeDecoration);
         Breathe(free.gameObject, 0.04f, 2.2f, 0.3f);

@@ -49,6 +49,12 @@ public static class ShopingScene
         var game = new GameObject("GameController").AddComponent<GameController>();
         game.Loading_Screen = loading;
         game.Pickables = items;
+        // the ingredient that can be picked now, if its hand has gone
+        foreach (var item in items)
+        {
+            var col = item.GetComponent<Collider>();
+            Shell.HintTarget.On(item, Shell.HintPriority.Stage, () => col.enabled && !Tweens.IsTweening(item.transform));
+        }
         game.PointsInCart = points;
         game.itemselectVfx = PickEffect();
         game.completeParticalVfxobj = CompletionConfetti();
@@ -73,6 +79,7 @@ public static class ShopingScene
         var canvas = Canvas("ShopCanvas");
         Button("HomeButton", canvas.transform, UiSprites.HomeButton, TopLeft, new Vector2(60, -60), new Vector2(170, 170), game.LoadMainMenueScene);
         var next = Button("NextButton", canvas.transform, UiSprites.NextButton, TopRight, new Vector2(-70, -70), new Vector2(300, 300), game.LoadNextScene);
+        Shell.HintTarget.On(next.gameObject, Shell.HintPriority.Next);
         next.gameObject.SetActive(false);
         game.nextbutton = next.gameObject;
         game.handpointer = HandPointer(canvas);

@@ -54,6 +54,34 @@ public class CreamTests
     }
 
     [Fact]
+    public void The_hand_pointer_shows_the_cream_knife_until_it_is_grabbed_and_is_gone_while_the_cream_is_painted()
+    {
+        using var kit = new DecoratingToolsKit();
+        kit.ToCreamKnife();
+        var hand = kit.c.HandPointer;
+        kit.host.Frames(30);
+        Assert.True(hand.activeInHierarchy);   // going between the cake and the knife
+
+        kit.host.input.Press(kit.Screen(kit.c.CreamApplyKnifeObj));
+        for (int i = 0; i < 90; i++)
+        {
+            kit.host.input.HoldAt(Vector2.Lerp(kit.OnCake(0.2f), kit.OnCake(0.6f), i / 90f));
+            kit.host.Step();
+            Assert.False(hand.activeInHierarchy, $"frame {i} of the stroke");
+        }
+        kit.host.input.Release(kit.OnCake(0.6f));
+        kit.host.Frames(60);
+        Assert.False(hand.activeInHierarchy);
+        Assert.Null(kit.fx.Find(Game.Shell.IdleHint.HandName));
+        // a few seconds without a touch: the idle hint shows the knife again
+        kit.host.Seconds(Game.Shell.IdleHint.IdleSeconds);
+        var hint = kit.fx.Find(Game.Shell.IdleHint.HandName);
+        Assert.NotNull(hint);
+        var knifeAt = Game.Shell.IdleHint.OnScreen(kit.c.CreamApplyKnifeObj).Value;
+        Assert.True(Vector2.Distance(knifeAt, new Vector2(hint.transform.position.X, hint.transform.position.Y)) < 2f);
+    }
+
+    [Fact]
     public void Release_sends_the_camera_back_in_half_a_second_and_over_the_table_nothing_is_painted()
     {
         using var kit = new DecoratingToolsKit();

@@ -21,6 +21,27 @@ public class PipingTests
     }
 
     [Fact]
+    public void Once_the_tube_has_arrived_the_hand_pointer_comes_to_it_and_rests_there_tapping()
+    {
+        using var kit = new DecoratingToolsKit();
+        kit.ToTube();
+        var hand = kit.c.HandPointer;
+        kit.host.Seconds(0.6f);   // 0.1 s, then its 0.4 s slide
+        var rest = new Vector2(hand.transform.position.X, hand.transform.position.Y);
+        for (int i = 0; i < 180; i++)
+        {
+            kit.host.Step();
+            var tube = kit.host.WorldToScreen(kit.c.creamTubeObj.transform.position);
+            var at = new Vector2(hand.transform.position.X, hand.transform.position.Y);
+            Assert.True(hand.activeInHierarchy);
+            // no loop carries it off: it only dips as it taps
+            Assert.True(Vector2.Distance(rest, at) < 12f, $"frame {i}: the pointer has moved to {at} from {rest}");
+            Assert.True(Vector2.Distance(tube, at) < 12f, $"frame {i}: the pointer is at {at}, the tube at {tube}");
+        }
+        Assert.True(hand.GetComponent<LoopingAnimation>().enabled);
+    }
+
+    [Fact]
     public void A_pattern_completes_on_its_last_distinct_dollop_and_the_toppings_follow()
     {
         using var kit = new DecoratingToolsKit();

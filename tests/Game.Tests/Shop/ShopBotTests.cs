@@ -9,7 +9,7 @@ public class ShopBotTests
 {
     [Theory]
     [InlineData(true, "picks Milk")]
-    [InlineData(false, "tries Milk")]   // no first pointer: the bot tries the shelf in order
+    [InlineData(false, "picks Milk")]   // no first pointer: after a few seconds the idle hint's hand shows the pack
     public void The_bot_buys_every_ingredient_and_goes_on_to_the_kitchen(bool cameraMoves, string firstPick)
     {
         var dir = Directory.CreateTempSubdirectory("shop-bot");
