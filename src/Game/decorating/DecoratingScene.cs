@@ -287,8 +287,11 @@ public static class DecoratingScene
     sealed record DollParts(MeshRenderer body, MeshRenderer lips, MeshRenderer[] eyes, SkinnedMeshRenderer hair);
 
     static readonly Lazy<Mesh> bodyMesh = new(DollArt.Body), hairMesh = new(DollArt.Hair);
-    static readonly Lazy<Mesh> eyeL = new(() => DollArt.FaceShell(0.068f, 0.084f)), eyeR = new(() => DollArt.FaceShell(0.068f, 0.084f, mirror: true));
-    static readonly Lazy<Mesh> lipsMesh = new(() => DollArt.FaceShell(0.074f, 0.044f));
+    // where the eyes and the lips sit on the face (degrees round and up from its middle), and how far off the skin
+    const float EyeYaw = 22f, EyePitch = -9f, EyeLift = 0.0015f, LipsPitch = -34f, LipsLift = 0.0012f;
+    static readonly Lazy<Mesh> eyeL = new(() => DollArt.FaceShell(0.068f, 0.084f, EyeYaw, EyePitch, EyeLift)),
+        eyeR = new(() => DollArt.FaceShell(0.068f, 0.084f, -EyeYaw, EyePitch, EyeLift, mirror: true));
+    static readonly Lazy<Mesh> lipsMesh = new(() => DollArt.FaceShell(0.074f, 0.044f, 0f, LipsPitch, LipsLift));
 
     /// <summary>The doll's parts under <paramref name="model"/>: the body, the eyes, the lips and the hair,
     /// each with a sparkle effect as its first child.</summary>
@@ -300,13 +303,13 @@ public static class DecoratingScene
         var eyes = new MeshRenderer[2];
         for (int i = 0; i < 2; i++)
         {
-            var (pos, rot) = DollArt.OnFace(i == 0 ? -22f : 22f, -9f);
+            var (pos, rot) = DollArt.OnFace(i == 0 ? -EyeYaw : EyeYaw, EyePitch, EyeLift);
             var eye = Part(i == 0 ? "EyeR" : "EyeL", model, i == 0 ? eyeR.Value : eyeL.Value, SeeThrough(), pos);
             eye.transform.localRotation = rot;
             if (withEffects) Effect(eye.transform, new Vector3(0, 0, -0.01f), 0.035f, 10);
             eyes[i] = eye.GetComponent<MeshRenderer>();
         }
-        var (lp, lr) = DollArt.OnFace(0f, -34f, 0.002f);
+        var (lp, lr) = DollArt.OnFace(0f, LipsPitch, LipsLift);
         var lips = Part("Lips", model, lipsMesh.Value, SeeThrough(), lp);
         lips.transform.localRotation = lr;
 
@@ -368,9 +371,10 @@ public static class DecoratingScene
     {
         var badge = GameObject.CreateTemplate("WatchAdBadge", ui: true);
         var badgeImg = badge.AddComponent<Image>();
-        badgeImg.sprite = DressingSprites.WatchAdBadge;
+        badge.AddComponent<DecoratingBadgeFit>();
+        badgeImg.sprite = DressingSprites.LockBadge(DressingSprites.ItemSize, DressingSprites.ItemButton);
         badgeImg.raycastTarget = false;
-        Place(badge, Center, Vector2.Zero, new Vector2(DressingSprites.BadgeSize, DressingSprites.BadgeSize));
+        Place(badge, Center, Vector2.Zero, new Vector2(badgeImg.sprite.width, badgeImg.sprite.height));
 
         // the doll selection: one doll to pick, never shown by the table itself
         var selection = GameObject.CreateUI("DollSelectionDialog", canvas.transform);

@@ -400,6 +400,14 @@ public static class DecoratingToolsScene
 
     // ---- the topping dialog -------------------------------------------------------------------------
 
+    // the topping panel holds its buttons two to a row with a margin all round, and is as tall as they need
+    const int ToppingButton = 124, ToppingStep = 140, PanelPad = 30;
+    const int PanelWidth = 2 * PanelPad + 2 * ToppingStep;
+    static readonly int PanelHeight = 2 * PanelPad + (ToppingNames.Length + 1) / 2 * ToppingStep;
+    // its middle, from the screen's: its top stays below the next button, its bottom above the screen's edge
+    const float PanelMiddle = -175f;
+    const float StripPad = 30, SwatchStep = 90;
+
     static void ToppingDialog(DecoratingScripController c, Canvas canvas)
     {
         // a reference-wide strip held to the right edge, so the dialog's left edge at 1900 in it is always a
@@ -407,38 +415,44 @@ public static class DecoratingToolsScene
         // below the next button in the top right corner, which it must never cover
         // (the strip reaches 100 past the right edge, so at 2500 the colour strip hanging off the dialog is gone too)
         var holder = GameObject.CreateUI("ToppingStrip", canvas.transform);
-        Place(holder, new Vector2(1, 0.5f), new Vector2(100, -150), new Vector2(2400, 470));
+        Place(holder, new Vector2(1, 0.5f), new Vector2(100, PanelMiddle), new Vector2(2400, PanelHeight));
         var dialog = GameObject.CreateUI("CakeToppingDialog", holder.transform);
-        Place(dialog, new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(390, 470), new Vector2(0, 0.5f));
+        Place(dialog, new Vector2(0, 0.5f), new Vector2(2500, 0), new Vector2(PanelWidth, PanelHeight), new Vector2(0, 0.5f));
         // the colour strip hangs off the dialog's left edge, drawn first so the panel covers it when it tucks in
-        // (at 150 it lies wholly behind the panel)
-        var strip = Image("ToppingColorDialog", dialog.transform, UiSprites.Panel, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(140, 410), raycast: true);
+        // (at 150 it lies wholly behind the panel); its swatches in rows of two, each row within it
+        int colourRows = (c.topingColorArr.Length + 1) / 2;
+        float stripHeight = 2 * StripPad + colourRows * SwatchStep;
+        var strip = Image("ToppingColorDialog", dialog.transform, DressingSprites.ColourPanel(150, (int)stripHeight), new Vector2(0, 0.5f), new Vector2(150, -22),
+            new Vector2(150, stripHeight), raycast: true);
         ((RectTransform)strip.transform).pivot = new Vector2(1, 0.5f);
         for (int i = 0; i < c.topingColorArr.Length; i++)
         {
             int index = i;
-            var b = Button($"ToppingColor{i}", strip.transform, CakeArt.Swatch, TopCenter, new Vector2(i % 2 == 0 ? -33 : 33, -55 - i / 2 * 100), new Vector2(62, 62),
-                () => c.ChangedColor_CurrentActiveTopingItem(index));
+            var b = Button($"ToppingColor{i}", strip.transform, CakeArt.Swatch, TopCenter, new Vector2(i % 2 == 0 ? -35 : 35, -StripPad - (SwatchStep - 60) / 2 - i / 2 * SwatchStep),   // its top edge
+                new Vector2(60, 60), () => c.ChangedColor_CurrentActiveTopingItem(index));
             b.GetComponent<Image>().color = c.topingColorArr[i];
         }
-        var panel = Image("ToppingPanel", dialog.transform, UiSprites.Panel, Center, Vector2.Zero, new Vector2(390, 470), raycast: true);
+        var panel = Image("ToppingPanel", dialog.transform, DressingSprites.ItemPanel(PanelWidth, PanelHeight), Center, Vector2.Zero, new Vector2(PanelWidth, PanelHeight), raycast: true);
         var highlights = new Image[ToppingNames.Length];
         // the buttons are numbered from 1, as the locks read them; the first child of each is its highlight,
-        // a ring round the icon, and a locked one's watch-a-video badge comes after it
+        // a ring round the icon, and a locked one's lock badge comes after it
         var buttons = GameObject.CreateUI(ToppingButtonsName, panel.transform);
         Stretch(buttons);
-        var badge = GameObject.CreateTemplate("ToppingWatchAdBadge", ui: true);
+        var badge = GameObject.CreateTemplate("ToppingLockBadge", ui: true);
         var badgeImg = badge.AddComponent<Image>();
-        badgeImg.sprite = DressingSprites.WatchAdBadge;
+        badge.AddComponent<DecoratingBadgeFit>();
+        badgeImg.sprite = DressingSprites.LockBadge((int)CakeArt.ToppingIcon(ToppingNames[0]).height, ToppingButton);
         badgeImg.raycastTarget = false;
-        Place(badge, Center, Vector2.Zero, new Vector2(DressingSprites.BadgeSize, DressingSprites.BadgeSize));
+        Place(badge, Center, Vector2.Zero, new Vector2(badgeImg.sprite.width, badgeImg.sprite.height));
         for (int i = 0; i < ToppingNames.Length; i++)
         {
-            int col = i % 3, row = i / 3;
-            var at = new Vector2((col - 1) * 122, -84 - row * 142);
+            // two to a row; one left alone in the last row stands in the middle
+            int col = i % 2, row = i / 2;
+            bool alone = i == ToppingNames.Length - 1 && col == 0;
+            var at = new Vector2(alone ? 0 : (col == 0 ? -1 : 1) * ToppingStep / 2, -PanelPad - (ToppingStep - ToppingButton) / 2 - row * ToppingStep);   // its top edge
             var b = Button((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), buttons.transform, CakeArt.ToppingIcon(ToppingNames[i]), TopCenter, at,
-                new Vector2(116, 116), null);
-            var glow = Image("Highlight", b.transform, CakeArt.Highlight, Center, Vector2.Zero, new Vector2(134, 134));
+                new Vector2(ToppingButton, ToppingButton), null);
+            var glow = Image("Highlight", b.transform, CakeArt.Highlight, Center, Vector2.Zero, new Vector2(ToppingButton + 18, ToppingButton + 18));
             glow.enabled = false;
             highlights[i] = glow;
             if (i == 0) Shell.HintTarget.On(b.gameObject, Shell.HintPriority.Choice, () => !c.IsTopingSeriveStart && !Tweens.IsTweening(dialog.transform));

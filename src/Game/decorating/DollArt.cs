@@ -47,7 +47,7 @@ public static class DollArt
         var neck = Meshes.Lathe(new[] { new Vector2(0, 0.2f), new Vector2(0.03f, 0.2f), new Vector2(0.029f, 0.3f), new Vector2(0, 0.3f) }, 20);
         parts.Add(Remap(neck, NeckField));
         var head = Meshes.Sphere(HeadRadius, 48);
-        Squash(head, 1.02f, 0.96f, 0.97f);
+        Squash(head, HeadShape.X, HeadShape.Y, HeadShape.Z);
         Move(head, HeadCentre);
         parts.Add(Remap(head, HeadField));
         foreach (int side in new[] { -1, 1 })
@@ -79,45 +79,92 @@ public static class DollArt
     {
         float r = HeadRadius * 1.09f;
         var cap = Meshes.Sphere(r, 64);
-        // over the face the cap sinks beneath the skin, with a soft edge: a fringe that waves a little across
-        // the forehead, locks down past the cheeks, and nothing under the chin
+        var capCentre = HeadCentre + new Vector3(0, 0.012f, 0.006f);
         for (int i = 0; i < cap.vertices.Length; i++)
         {
             var d = Vector3.Normalize(cap.vertices[i]);
-            float fringe = 0.34f + 0.06f * MathF.Cos(d.X * 22f);
-            float face = Smooth(-0.05f, -0.32f, d.Z) * Smooth(fringe + 0.04f, fringe - 0.06f, d.Y) * Smooth(0.86f, 0.7f, MathF.Abs(d.X));
-            float under = Smooth(-0.35f, -0.6f, d.Y) * Smooth(0.3f, -0.1f, d.Z);
-            float f = MathF.Max(face, under);
-            // a little more hair over the crown and at the back, closer to the head at the temples
+            // what lies over the face and under the chin is drawn out to the opening's edge, a smooth line on
+            // the skin, so the fringe ends in that line and not in the steps of the sphere's triangles
+            float f = Opening(d);
+            if (f > 0.5f) d = ToOpeningEdge(d);
+            // from the edge, lying on the skin, the hair rises to its full thickness
             float full = r * (0.985f + 0.05f * MathF.Max(0, d.Y) + 0.035f * MathF.Max(0, d.Z));
-            cap.vertices[i] = d * (full + (HeadRadius * 0.82f - full) * f);
+            var outer = capCentre + d * full;
+            var onSkin = HeadCentre + d * HeadShape * (HeadRadius * 1.012f);
+            cap.vertices[i] = Vector3.Lerp(onSkin, outer, Smooth(0.5f, 0.06f, MathF.Min(f, 0.5f)));
             cap.normals[i] = d;
         }
         cap.MarkChanged();
-        Move(cap, HeadCentre + new Vector3(0, 0.012f, 0.006f));
         var fall = Meshes.Sphere(1f, 32);
-        Squash(fall, HeadRadius * 1.12f, HeadRadius * 1.75f, HeadRadius * 0.62f);
+        Squash(fall, HeadRadius * 0.96f, HeadRadius * 1.6f, HeadRadius * 0.6f);   // narrower than the head, so from behind she is not all hair
         Move(fall, HeadCentre + new Vector3(0, -0.14f, 0.068f));
         var mesh = Merge("DollHair", new List<Mesh> { Remap(cap, (0, 0.3f, 1, 1)), Remap(fall, (0, 0, 1, 0.3f)) });
         return mesh;
     }
 
-    /// <summary>A thin shell shaped to the head's curve: an eye or the lips. It faces -z in its own space;
-    /// uv is flat across it. <paramref name="mirror"/> flips the texture left to right (the other eye).</summary>
-    public static Mesh FaceShell(float width, float height, bool mirror = false, int rings = 8, int spokes = 28)
+    /// <summary>The head's shape: a sphere of <see cref="HeadRadius"/> squashed by this much along x, y and z.</summary>
+    static readonly Vector3 HeadShape = new(1.02f, 0.96f, 0.97f);
+
+    // how much a direction from the head's middle lies in the face's opening of the hair: 1 well inside, 0 under
+    // the hair. The fringe waves a little across the forehead, locks come down past the cheeks, and there is
+    // nothing under the chin
+    static float Opening(Vector3 d)
     {
+        float fringe = 0.34f + 0.06f * MathF.Cos(d.X * 22f);
+        float face = Smooth(-0.05f, -0.32f, d.Z) * Smooth(fringe + 0.04f, fringe - 0.06f, d.Y) * Smooth(0.86f, 0.7f, MathF.Abs(d.X));
+        float under = Smooth(-0.35f, -0.6f, d.Y) * Smooth(0.3f, -0.1f, d.Z);
+        return MathF.Max(face, under);
+    }
+
+    // the opening's middle, between the face and the chin: every way out from it crosses the edge once
+    static readonly Vector3 OpeningMiddle = Vector3.Normalize(new Vector3(0, -0.6f, -0.8f));
+
+    // the direction where the way out from the opening's middle through d crosses the opening's edge
+    static Vector3 ToOpeningEdge(Vector3 d)
+    {
+        var c = OpeningMiddle;
+        var w = d - c * Vector3.Dot(d, c);
+        if (w.LengthSquared() < 1e-10f) w = Vector3.UnitX;
+        w = Vector3.Normalize(w);
+        Vector3 At(float a) => c * MathF.Cos(a) + w * MathF.Sin(a);
+        float inside = MathF.Acos(Math.Clamp(Vector3.Dot(d, c), -1f, 1f)), outside = inside;
+        while (outside < MathF.PI && Opening(At(outside)) > 0.5f) outside += 0.01f;
+        for (int k = 0; k < 14; k++)
+        {
+            float mid = (inside + outside) / 2;
+            if (Opening(At(mid)) > 0.5f) inside = mid; else outside = mid;
+        }
+        return At(outside);
+    }
+
+    /// <summary>A thin shell lying on the head's curve: an eye or the lips, <paramref name="width"/> by
+    /// <paramref name="height"/> across, round the point <see cref="OnFace"/> gives for the same angles and lift,
+    /// in the space of an object placed there. Every point of it lies the lift off the head's own squashed
+    /// shape, so it stays on the skin however the head is seen, to its very edge. uv is flat across it;
+    /// <paramref name="mirror"/> flips the texture left to right (the other eye).</summary>
+    public static Mesh FaceShell(float width, float height, float yaw, float pitch, float lift, bool mirror = false, int rings = 8, int spokes = 28)
+    {
+        var (pos, rot) = OnFace(yaw, pitch, lift);
+        var back = Quaternion.Inverse(rot);
         var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
-        v.Add(Vector3.Zero); n.Add(-Vector3.UnitZ); uv.Add(new Vector2(0.5f, 0.5f));
+        void Add(float x, float y, Vector2 tc)
+        {
+            // the point of the shell's flat, carried onto the head along the way from its middle
+            var q = pos + Vector3.Transform(new Vector3(x, y, 0), rot) - HeadCentre;
+            var e = q / HeadShape;
+            var onHead = HeadCentre + q * ((HeadRadius + lift) / e.Length());
+            var normal = Vector3.Normalize(q / (HeadShape * HeadShape));
+            v.Add(Vector3.Transform(onHead - pos, back));
+            n.Add(Vector3.Transform(normal, back));
+            uv.Add(tc);
+        }
+        Add(0, 0, new Vector2(0.5f, 0.5f));
         for (int i = 1; i <= rings; i++)
             for (int j = 0; j < spokes; j++)
             {
                 float k = (float)i / rings, a = MathF.Tau * j / spokes;
-                float x = MathF.Cos(a) * k * width / 2, y = MathF.Sin(a) * k * height / 2;
-                // follows the head's sphere, so the edge lies on the skin instead of standing off it
-                float z = (x * x + y * y) / (2 * HeadRadius);
-                v.Add(new Vector3(x, y, z)); n.Add(Vector3.Normalize(new Vector3(x / HeadRadius, y / HeadRadius, -1)));
                 float u = 0.5f + MathF.Cos(a) * k * 0.5f;
-                uv.Add(new Vector2(mirror ? 1 - u : u, 0.5f + MathF.Sin(a) * k * 0.5f));
+                Add(MathF.Cos(a) * k * width / 2, MathF.Sin(a) * k * height / 2, new Vector2(mirror ? 1 - u : u, 0.5f + MathF.Sin(a) * k * 0.5f));
             }
         for (int j = 0; j < spokes; j++)
         {
@@ -140,7 +187,7 @@ public static class DollArt
     {
         float ya = yaw * MathF.PI / 180, pa = pitch * MathF.PI / 180;
         var d = new Vector3(MathF.Sin(ya) * MathF.Cos(pa), MathF.Sin(pa), -MathF.Cos(ya) * MathF.Cos(pa));
-        var scaled = new Vector3(d.X * 1.02f, d.Y * 0.96f, d.Z * 0.97f);
+        var scaled = d * HeadShape;
         var pos = HeadCentre + scaled * (HeadRadius + lift);
         return (pos, Rotation.LookRotation(-d, Vector3.UnitY));
     }

@@ -13,7 +13,7 @@ namespace CakeStudio.Game.Decorating;
 /// </summary>
 public static class DressingSprites
 {
-    public const int ItemSize = 170, ItemButton = 118, TabSize = 180, BadgeSize = 54, SwatchSize = 96;
+    public const int ItemSize = 170, ItemButton = 118, TabSize = 180, SwatchSize = 96;
 
     public enum Tab { Cloth, Eyes, Hair, Lips }
 
@@ -82,32 +82,40 @@ public static class DressingSprites
         }
     });
 
-    /// <summary>The badge of a locked item: a golden round with a video camera's play sign.</summary>
-    public static Sprite WatchAdBadge => badge.Value;
-    static readonly Lazy<Sprite> badge = new(() => RenderSprite("WatchAdBadge", BadgeSize, BadgeSize, c =>
+    /// <summary>
+    /// The badge of a locked item: a small golden round with a white padlock and a play sign, in the lower right
+    /// corner of the item's button, so the item itself shows whole. The lock places its badge (its centre
+    /// <paramref name="itemSpriteHeight"/> / 5.5 below the button's, at the sprite's own size), so the picture is
+    /// drawn to land the round on that corner of a <paramref name="buttonSize"/> button; the rest is clear.
+    /// </summary>
+    public static Sprite LockBadge(int itemSpriteHeight, int buttonSize) => Cached($"LockBadge{itemSpriteHeight}", LockBadgeSide(buttonSize), LockBadgeSide(buttonSize), c =>
     {
-        float s = BadgeSize, cx = s / 2, cy = s / 2, R = s * 0.44f;
+        float side = LockBadgeSide(buttonSize), R = buttonSize * 0.2f;
+        // the round's centre from the button's centre, and the badge's centre from it (the canvas' y runs down)
+        float cx = side / 2 + buttonSize * 0.33f, cy = side / 2 + buttonSize * 0.33f - itemSpriteHeight / 5.5f;
         using var disk = Circle(cx, cy, R);
-        SoftShadow(c, disk, 4, 0, 3);
+        SoftShadow(c, disk, 3, 0, 2);
         using (var p = Shaded(Radial(new SKPoint(cx - R * 0.3f, cy - R * 0.4f), R * 1.6f, new SKColor(0xFF, 0xE8, 0x7A), new SKColor(0xFF, 0xA8, 0x1E)))) c.DrawPath(disk, p);
-        using (var e = Stroke(SKColors.White, 5)) c.DrawPath(disk, e);
-        // a little film camera: the body and its play sign
-        var body = new SKRect(cx - R * 0.55f, cy - R * 0.36f, cx + R * 0.3f, cy + R * 0.36f);
-        using (var p = Fill(SKColors.White)) c.DrawRoundRect(body, 6, 6, p);
-        using (var lens = new SKPath())
+        using (var e = Stroke(SKColors.White, 3)) c.DrawPath(disk, e);
+        // the padlock: a shackle over a rounded body with a keyhole
+        using (var shackle = Stroke(SKColors.White, R * 0.16f))
+        using (var arc = new SKPath())
         {
-            lens.MoveTo(cx + R * 0.3f, cy - R * 0.08f); lens.LineTo(cx + R * 0.62f, cy - R * 0.3f);
-            lens.LineTo(cx + R * 0.62f, cy + R * 0.3f); lens.LineTo(cx + R * 0.3f, cy + R * 0.08f); lens.Close();
-            using var p = Fill(SKColors.White); c.DrawPath(lens, p);
+            arc.AddArc(new SKRect(cx - R * 0.3f, cy - R * 0.62f, cx + R * 0.3f, cy - R * 0.02f), 180, 180);
+            arc.MoveTo(cx - R * 0.3f, cy - R * 0.32f); arc.LineTo(cx - R * 0.3f, cy - R * 0.1f);
+            arc.MoveTo(cx + R * 0.3f, cy - R * 0.32f); arc.LineTo(cx + R * 0.3f, cy - R * 0.1f);
+            c.DrawPath(arc, shackle);
         }
+        using (var body = Fill(SKColors.White)) c.DrawRoundRect(new SKRect(cx - R * 0.46f, cy - R * 0.12f, cx + R * 0.46f, cy + R * 0.52f), R * 0.12f, R * 0.12f, body);
         using (var play = new SKPath())
         {
-            float px = cx - R * 0.16f;
-            play.MoveTo(px - R * 0.13f, cy - R * 0.2f); play.LineTo(px + R * 0.2f, cy); play.LineTo(px - R * 0.13f, cy + R * 0.2f); play.Close();
+            play.MoveTo(cx - R * 0.1f, cy + R * 0.04f); play.LineTo(cx + R * 0.16f, cy + R * 0.2f); play.LineTo(cx - R * 0.1f, cy + R * 0.36f); play.Close();
             using var p = Fill(new SKColor(0xFF, 0x6F, 0x3C)); c.DrawPath(play, p);
         }
-        GlossyHighlight(c, disk, 0.4f);
-    }));
+        GlossyHighlight(c, disk, 0.35f);
+    });
+
+    static int LockBadgeSide(int buttonSize) => (int)MathF.Ceiling(buttonSize * 1.12f);
 
     public static Sprite ColourPanel(int w, int h) => Cached("ColourPanel", w, h, c =>
     {

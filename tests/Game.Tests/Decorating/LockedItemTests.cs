@@ -60,7 +60,8 @@ public class LockedItemTests
         var item = t.Item(Cloths, 5);
         var badge = (RectTransform)item.transform.GetChild(0);
         Assert.Equal(new Vector2(0, DressingSprites.ItemSize / -5.5f), badge.anchoredPosition);
-        Assert.Equal(new Vector2(DressingSprites.BadgeSize, DressingSprites.BadgeSize), badge.sizeDelta);
+        var look = badge.GetComponent<Image>().sprite;
+        Assert.Equal(new Vector2(look.width, look.height), badge.sizeDelta);   // at its picture's own size
         var before = Worn;
         int clicks = t.Played("UiClick");
 
