@@ -37,137 +37,143 @@ public sealed class DecoratingToolsBot : BotScene
     /// <summary>One look at the table and one thing done; false when nothing of the tools' stages is showing.</summary>
     public static bool Act(PlayerBot bot, DecoratingToolsBot state)
     {
-        var share = BotUi.FindActive("ShareButton");
-        if (share != null)
-        {
-            if (!state.shared)
-            {
-                state.shared = true;
-                bot.Reach("table: shares the finished cake");
-                bot.TapUi(share, 40);
-                return true;
-            }
-            var home = BotUi.FindActive("HomeButton");
-            if (home == null) return true;
-            bot.Reach("table: goes home");
-            bot.TapUi(home, 60);
-            return true;
-        }
-
-        var next = BotUi.FindActive("NextButton");
-        if (next != null && !Tweens.IsTweening(next.transform))
-        {
-            if (bot.input.Held) { Release(bot, 10); return true; }
-            bot.Reach("table: presses next");
-            bot.TapUi(next, 30);
-            return true;
-        }
-
+        if (state.Finish(bot) || PressNext(bot)) return true;
         var cake = BotUi.FindActive("BlendCake");
         if (cake == null) return false;
-
-        // the knife: hold on the cake until it is cut
-        var knife = BotUi.FindActive("Knife");
-        if (knife != null)
-        {
-            var col = cake.GetComponent<MeshCollider>();
-            if (col == null || !col.enabled || Tweens.IsTweening(knife.transform)) return true;
-            bot.Reach("table: cuts the cake");
-            bot.Hold(CakeCentre(cake), 150, 30);
-            return true;
-        }
-
-        // the cream knife: a colour first, then long strokes over the cake, steered afresh every few frames as
-        // the camera leans in
-        var creamKnife = BotUi.FindActive("CreamKnife");
-        if (creamKnife != null)
-        {
-            if (bot.input.Held)
-            {
-                if (state.strokeFrames >= StrokeFrames) { Release(bot, 20); return true; }
-                var at = OnCake(cake, state.stroke, state.strokeFrames);
-                Steer(bot, at, 6, 0);
-                state.strokeFrames += 6;
-                return true;
-            }
-            if (Tweens.IsTweening(creamKnife.transform)) return true;
-            if (!state.creamColorPicked && ColorDialogMoving()) return true;   // let it come in, then choose
-            if (!state.creamColorPicked && PickColor(bot, "Colour", 2)) { state.creamColorPicked = true; return true; }
-            bot.Reach(state.stroke >= 2 ? "table: spreads more cream" : "table: spreads the cream");
-            var grip = BotUi.ScreenOf(creamKnife.GetComponent<Collider>().bounds.center);
-            bot.input.Press(grip);
-            bot.input.HoldAt(grip, 2);
-            state.stroke++;
-            state.strokeFrames = 0;
-            return true;
-        }
-
-        // the tube: a colour first, then held on, from one hidden dollop that faces us to the next
-        var tube = BotUi.FindActive("CreamTube");
-        if (tube != null && tube.CompareTag("creamTube"))
-        {
-            var grab = tube.GetComponent<Collider>();
-            if (bot.input.Held)
-            {
-                var target = Nearest(Dollops(cake, hidden: true), bot.input.Position);
-                if (target is not Vector2 spot || !grab.enabled || state.strokeFrames > 600) { Release(bot, 20); return true; }
-                // the nozzle rides above the pointer: bring the nozzle, not the finger, onto the dollop
-                var nozzle = BotUi.ScreenOf(tube.transform.GetChild(0).position) - BotUi.ScreenOf(tube.transform.position);
-                Steer(bot, spot - nozzle, 5, 3);
-                state.strokeFrames += 8;
-                return true;
-            }
-            if (grab.enabled && !Tweens.IsTweening(tube.transform))
-            {
-                if (!state.pipingColorPicked && ColorDialogMoving()) return true;
-                if (!state.pipingColorPicked && PickColor(bot, "Colour", 7)) { state.pipingColorPicked = true; return true; }
-                if (Dollops(cake, hidden: true).Count == 0) return true;   // the cake turns the rest round to us
-                bot.Reach("table: pipes the cream");
-                var at = BotUi.ScreenOf(grab.bounds.center);
-                bot.input.Press(at);
-                bot.input.HoldAt(at, 2);
-                state.strokeFrames = 0;
-                return true;
-            }
-        }
-
-        // the toppings: choose one, then sweep a held pointer from bare dollop to bare dollop
-        var dialog = BotUi.FindActive("CakeToppingDialog");
-        if (dialog != null)
-        {
-            if (bot.input.Held)
-            {
-                var target = Nearest(Dollops(cake, hidden: false), bot.input.Position);
-                if (target is not Vector2 spot || state.strokeFrames > 90) { Release(bot, 10); return true; }
-                Steer(bot, spot, 4, 3);
-                state.strokeFrames += 7;
-                return true;
-            }
-            if (Tweens.IsTweening(dialog.transform)) return true;
-            // after a topping that takes colours the colour strip comes out: pick one for the next ones
-            var strip = BotUi.FindActive("ToppingColorDialog");
-            if (strip != null && !Tweens.IsTweening(strip.transform) && state.toppingColors < state.toppingChoice
-                && ((RectTransform)strip.transform).anchoredPosition.X < 0
-                && BotUi.FindActive("ToppingColor" + (1 + 3 * state.toppingColors) % 8) is { } swatch)
-            {
-                state.toppingColors++;
-                bot.Reach("table: picks a topping colour");
-                bot.TapUi(swatch, 15);
-                return true;
-            }
-            if (state.toppingChoice == 0 || state.toppingStrokes % 2 == 1 && state.toppingChoice <= state.toppingStrokes / 2)
-                if (PickTopping(bot, state.toppingChoice)) { state.toppingChoice++; return true; }
-            var first = Dollops(cake, hidden: false);
-            if (first.Count == 0) return true;
-            bot.Reach("table: puts toppings on");
-            bot.input.Press(first[0]);
-            bot.input.HoldAt(first[0], 2);
-            state.strokeFrames = 0;
-            state.toppingStrokes++;
-            return true;
-        }
+        if (BotUi.FindActive("Knife") is { } knife) return Cut(bot, cake, knife);
+        if (BotUi.FindActive("CreamKnife") is { } creamKnife) return state.Spread(bot, cake, creamKnife);
+        if (BotUi.FindActive("CreamTube") is { } tube && tube.CompareTag("creamTube") && state.Pipe(bot, cake, tube)) return true;
+        if (BotUi.FindActive("CakeToppingDialog") is { } dialog) return state.Top(bot, cake, dialog);
         if (bot.input.Held) { Release(bot, 10); return true; }
-        return knife != null || creamKnife != null;
+        return false;
+    }
+
+    // the finished cake: share it once, then go home
+    bool Finish(PlayerBot bot)
+    {
+        var share = BotUi.FindActive("ShareButton");
+        if (share == null) return false;
+        if (!shared)
+        {
+            shared = true;
+            bot.Reach("table: shares the finished cake");
+            bot.TapUi(share, 40);
+            return true;
+        }
+        var home = BotUi.FindActive("HomeButton");
+        if (home == null) return true;
+        bot.Reach("table: goes home");
+        bot.TapUi(home, 60);
+        return true;
+    }
+
+    static bool PressNext(PlayerBot bot)
+    {
+        var next = BotUi.FindActive("NextButton");
+        if (next == null || Tweens.IsTweening(next.transform)) return false;
+        if (bot.input.Held) { Release(bot, 10); return true; }
+        bot.Reach("table: presses next");
+        bot.TapUi(next, 30);
+        return true;
+    }
+
+    // the knife: hold on the cake until it is cut
+    static bool Cut(PlayerBot bot, GameObject cake, GameObject knife)
+    {
+        var col = cake.GetComponent<MeshCollider>();
+        if (col == null || !col.enabled || Tweens.IsTweening(knife.transform)) return true;
+        bot.Reach("table: cuts the cake");
+        bot.Hold(CakeCentre(cake), 150, 30);
+        return true;
+    }
+
+    // the cream knife: a colour first, then long strokes over the cake, steered afresh every few frames as
+    // the camera leans in
+    bool Spread(PlayerBot bot, GameObject cake, GameObject creamKnife)
+    {
+        if (bot.input.Held)
+        {
+            if (strokeFrames >= StrokeFrames) { Release(bot, 20); return true; }
+            Steer(bot, OnCake(cake, stroke, strokeFrames), 6, 0);
+            strokeFrames += 6;
+            return true;
+        }
+        if (Tweens.IsTweening(creamKnife.transform)) return true;
+        if (!creamColorPicked && ColorDialogMoving()) return true;   // let it come in, then choose
+        if (!creamColorPicked && PickColor(bot, "Colour", 2)) { creamColorPicked = true; return true; }
+        bot.Reach(stroke >= 2 ? "table: spreads more cream" : "table: spreads the cream");
+        var grip = BotUi.ScreenOf(creamKnife.GetComponent<Collider>().bounds.center);
+        bot.input.Press(grip);
+        bot.input.HoldAt(grip, 2);
+        stroke++;
+        strokeFrames = 0;
+        return true;
+    }
+
+    // the tube: a colour first, then held on, from one hidden dollop that faces us to the next; false when the
+    // tube cannot be taken yet
+    bool Pipe(PlayerBot bot, GameObject cake, GameObject tube)
+    {
+        var grab = tube.GetComponent<Collider>();
+        if (bot.input.Held)
+        {
+            var target = Nearest(Dollops(cake, hidden: true), bot.input.Position);
+            if (target is not Vector2 spot || !grab.enabled || strokeFrames > 600) { Release(bot, 20); return true; }
+            // the nozzle rides above the pointer: bring the nozzle, not the finger, onto the dollop
+            var nozzle = BotUi.ScreenOf(tube.transform.GetChild(0).position) - BotUi.ScreenOf(tube.transform.position);
+            Steer(bot, spot - nozzle, 5, 3);
+            strokeFrames += 8;
+            return true;
+        }
+        if (!grab.enabled || Tweens.IsTweening(tube.transform)) return false;
+        if (!pipingColorPicked && ColorDialogMoving()) return true;
+        if (!pipingColorPicked && PickColor(bot, "Colour", 7)) { pipingColorPicked = true; return true; }
+        if (Dollops(cake, hidden: true).Count == 0) return true;   // the cake turns the rest round to us
+        bot.Reach("table: pipes the cream");
+        var at = BotUi.ScreenOf(grab.bounds.center);
+        bot.input.Press(at);
+        bot.input.HoldAt(at, 2);
+        strokeFrames = 0;
+        return true;
+    }
+
+    // the toppings: choose one, then sweep a held pointer from bare dollop to bare dollop
+    bool Top(PlayerBot bot, GameObject cake, GameObject dialog)
+    {
+        if (bot.input.Held)
+        {
+            var target = Nearest(Dollops(cake, hidden: false), bot.input.Position);
+            if (target is not Vector2 spot || strokeFrames > 90) { Release(bot, 10); return true; }
+            Steer(bot, spot, 4, 3);
+            strokeFrames += 7;
+            return true;
+        }
+        if (Tweens.IsTweening(dialog.transform)) return true;
+        if (PickToppingColour(bot)) return true;
+        if (toppingChoice == 0 || toppingStrokes % 2 == 1 && toppingChoice <= toppingStrokes / 2)
+            if (PickTopping(bot, toppingChoice)) { toppingChoice++; return true; }
+        var first = Dollops(cake, hidden: false);
+        if (first.Count == 0) return true;
+        bot.Reach("table: puts toppings on");
+        bot.input.Press(first[0]);
+        bot.input.HoldAt(first[0], 2);
+        strokeFrames = 0;
+        toppingStrokes++;
+        return true;
+    }
+
+    // after a topping that takes colours the colour strip comes out: pick one for the next ones
+    bool PickToppingColour(PlayerBot bot)
+    {
+        var strip = BotUi.FindActive("ToppingColorDialog");
+        if (strip == null || Tweens.IsTweening(strip.transform) || toppingColors >= toppingChoice
+            || ((RectTransform)strip.transform).anchoredPosition.X >= 0
+            || BotUi.FindActive("ToppingColor" + (1 + 3 * toppingColors) % 8) is not { } swatch)
+            return false;
+        toppingColors++;
+        bot.Reach("table: picks a topping colour");
+        bot.TapUi(swatch, 15);
+        return true;
     }
 
     static Vector2 CakeCentre(GameObject cake)

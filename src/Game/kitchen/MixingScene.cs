@@ -16,12 +16,26 @@ namespace CakeStudio.Game.Kitchen;
 /// </summary>
 public static class MixingScene
 {
-    /// <summary>The ingredients in the order of their turns, by their object names.</summary>
-    public static readonly string[] Ingredients = { "Milk", "Sugar", "Flour", "CornFlour", "Egg", "Butter" };
-    static readonly string[] Tags = { "milk", "sugar", "flour", "cornFlour", "egg", "butter" };
+    public const float Counter = 6.3f;                           // the worktop's height
+    const float PackScale = 0.75f;                               // the shop's packs, kitchen-sized
 
-    public const float Counter = 6.3f;
-    const float PackScale = 0.75f;                               // the shop's packs, kitchen-sized                           // the worktop's height
+    /// <summary>One ingredient on the worktop: its object name and tag, what builds it (returning its size), where
+    /// it stands (x, z) and how far above the worktop it waits.</summary>
+    readonly record struct Item(string name, string tag, Func<GameObject, MixingScript, Vector3> build, float x, float z, float lift = 0f);
+
+    static readonly Item[] Items =
+    {
+        new("Milk", "milk", Pack(MilkCarton, PackScale), -72, 210),
+        new("Sugar", "sugar", Pack(SugarBag, PackScale), -50, 214),
+        new("Flour", "flour", Pack(FlourBag, PackScale), 44, 214),
+        new("CornFlour", "cornFlour", Pack(CornFlourBox, PackScale), 64, 210),
+        new("Egg", "egg", Egg, -46, 178, lift: 3.5f),                // in its cup
+        new("Butter", "butter", Pack(ButterBlock, 1f), -76, 184),     // already kitchen-sized
+    };
+
+    /// <summary>The ingredients in the order of their turns, by their object names.</summary>
+    public static readonly string[] Ingredients = Array.ConvertAll(Items, i => i.name);
+
     public static readonly Vector3 BowlAt = new(-7f, Counter, 193.6f);
     public static readonly Vector3 CameraStart = new(3f, 134f, 62f), CameraFront = new(3f, 104.9f, 103.2f);
     public static readonly Vector3 CameraEuler = new(46f, 0f, 0f);
@@ -41,7 +55,7 @@ public static class MixingScene
 
         var cam = MainCamera(CameraStart, CameraEuler, 60f);
         var loading = SceneServices();
-        int ingredientsLayer = LayerMask.NameToLayer("Ingredients");
+        int ingredientsLayer = LayerMask.NameToLayer(GameSetup.IngredientsLayer);
 
         var k = new GameObject("MixingScript").AddComponent<MixingScript>();
         k.Loading_Screen = loading;
@@ -49,31 +63,7 @@ public static class MixingScene
         k.cameraMoveToFront = CameraFront;
         k.cameraMoveToBack = CameraStart;
 
-        // ---- the packs, the egg and the butter ----
-        var items = new GameObject[Ingredients.Length];
-        Func<Transform, Vector3>[] looks = { MilkCarton, SugarBag, FlourBag, CornFlourBox, null, ButterBlock };
-        Vector3[] spots = { new(-72, 0, 210), new(-50, 0, 214), new(44, 0, 214), new(64, 0, 210), new(-46, 0, 178), new(-76, 0, 184) };
-        for (int i = 0; i < items.Length; i++)
-        {
-            var go = new GameObject(Ingredients[i]) { tag = Tags[i], layer = ingredientsLayer };
-            Vector3 size;
-            if (i == 4) size = Egg(go, k);
-            else
-            {
-                var look = Group("Look", go.transform, Vector3.Zero);
-                float scale = i == 5 ? 1f : PackScale;
-                look.localScale = new Vector3(scale);
-                size = looks[i](look) * scale;
-                Part("Spout", go.transform, Meshes.Sphere(0.1f, 4), Mat(Color.white), new Vector3(0, size.Y / 2, 0))
-                    .AddComponent<Pour>().GetComponent<MeshRenderer>().enabled = false;
-            }
-            go.AddComponent<Ingredients>();
-            go.transform.position = new Vector3(spots[i].X, Counter + size.Y / 2 + (i == 4 ? 3.5f : 0f), spots[i].Z);
-            var box = go.AddComponent<BoxCollider>();
-            box.size = size + new Vector3(4, 4, 4);   // a little larger than the pack: easy for small fingers
-            items[i] = go;
-        }
-        k.ingredients = items;
+        k.ingredients = PutOut(k, ingredientsLayer);
         k.IngredientPackPoint = Marker("IngredientPackPoint", new Vector3(10f, 33f, 193.6f));
         k.EggPourPoint = Marker("EggPourPoint", new Vector3(-34f, 32f, 188f));
         k.IngredientSampleInstantiatePoint = Marker("IngredientSampleInstantiatePoint", new Vector3(-12f, Counter + 4.5f, 199f));
@@ -84,27 +74,72 @@ public static class MixingScene
             new("flour", PourEffect("FlourPour", Palette.Cream.ToColor(), false)),
             new("cornFlour", PourEffect("CornFlourPour", Palette.Butter.ToColor(), false)),
         };
+        BowlAndMixer(k, ingredientsLayer);
+        BakingTins(k, ingredientsLayer);
+        var (door, timer) = Oven();
+        k.ovenDoorgamobject = door.gameObject;
+        k.ovenDoorPowerSaverbtn = timer.gameObject;
+        k.ButtonTimerClickObj = timer.gameObject;
+        door.BakeTimer = timer;
+        k.CompleteTaskVfx = Celebration();
+        Controls(k);
+        // the room last: drawn after what stands in front of it, most of its walls and floor never reach the screen
+        Room();
+    }
 
-        // ---- the mixing bowl, its layers and its batter ----
-        var bowl = MixingBowl(ingredientsLayer);
-        k.Bowel = bowl;
+    // ---- the packs, the egg and the butter ----------------------------------------------------------------
+
+    static GameObject[] PutOut(MixingScript k, int layer)
+    {
+        var items = new GameObject[Items.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = Items[i];
+            var go = new GameObject(item.name) { tag = item.tag, layer = layer };
+            var size = item.build(go, k);
+            go.AddComponent<Ingredients>();
+            go.transform.position = new Vector3(item.x, Counter + size.Y / 2 + item.lift, item.z);
+            var box = go.AddComponent<BoxCollider>();
+            box.size = size + new Vector3(4, 4, 4);   // a little larger than the pack: easy for small fingers
+            items[i] = go;
+        }
+        return items;
+    }
+
+    /// <summary>A pack from the shop at the scale given, with the hidden spout it pours from at its top.</summary>
+    static Func<GameObject, MixingScript, Vector3> Pack(Func<Transform, Vector3> look, float scale) => (go, _) =>
+    {
+        var holder = Group("Look", go.transform, Vector3.Zero);
+        holder.localScale = new Vector3(scale);
+        var size = look(holder) * scale;
+        Part("Spout", go.transform, Meshes.Sphere(0.1f, 4), Mat(Color.white), new Vector3(0, size.Y / 2, 0))
+            .AddComponent<Pour>().GetComponent<MeshRenderer>().enabled = false;
+        return size;
+    };
+
+    // ---- the bowl, its batter and the mixer ---------------------------------------------------------------
+
+    static void BowlAndMixer(MixingScript k, int layer)
+    {
+        k.Bowel = MixingBowl(layer);
         k.MixingMaterials = Layers();
         var batter = Batter(k);
         k.ingredientSample = batter.gameObject;
         k.mixingCompleteVfx = Template("mixingCompleteVfx", go => KitchenArt.StarBurst(go));
         k.itemselectVfx = Template("itemselectVfx", go => SparkleBurst(go));
 
-        // ---- the hand mixer ----
-        var mixer = HandMixerOnShelf(k, batter, ingredientsLayer);
+        var mixer = HandMixerOnShelf(k, batter, layer);
         k.handMixer = mixer;
         // once the mixer has been held its hand goes: the hint shows it again while it waits in the bowl unmixed
         var grip = mixer.GetComponent<Collider>();
         HintTarget.On(mixer, HintPriority.Stage, () => grip.enabled && !HandMixer.finishedmixing && !Tweens.IsTweening(mixer.transform));
         batter.mixer = mixer;
         k.HandMixerMixingPoint = Marker("HandMixerMixingPoint", new Vector3(BowlAt.X, 25f, BowlAt.Z));
+    }
 
-        // ---- baking tins ----
-        k.CakeBowels = Tins(ingredientsLayer);
+    static void BakingTins(MixingScript k, int layer)
+    {
+        k.CakeBowels = Tins(layer);
         k.CakeBowels_starPosArr = TinStart;
         k.CakeBowels_AfterBackPosArr = TinBaked;
         k.CakeLower = CakeLayer("CakeLower", new SKColor(0xFF, 0xDA, 0x7A));
@@ -112,16 +147,11 @@ public static class MixingScene
         k.cakePart2Material = Mat(new SKColor(0xB0, 0x6A, 0x48));
         k.cakePart2Material.name = "ChocolateSponge";
         new GameObject("TinSpot") { tag = "Finish" }.transform.position = new Vector3(30.7f, Counter, 198.2f);
+    }
 
-        // ---- the oven ----
-        var (door, timer) = Oven();
-        k.ovenDoorgamobject = door.gameObject;
-        k.ovenDoorPowerSaverbtn = timer.gameObject;
-        k.ButtonTimerClickObj = timer.gameObject;
-        door.BakeTimer = timer;
-
-        // ---- completion, buttons, pointer ----
-        k.CompleteTaskVfx = Celebration();
+    // the buttons, the step badge and the hand pointer
+    static void Controls(MixingScript k)
+    {
         var canvas = Canvas("KitchenCanvas");
         Button("BackButton", canvas.transform, KitchenArt.BackButton, TopLeft, new Vector2(60, -60), new Vector2(170, 170), k.LoadShopingScreen);
         var home = canvas.gameObject.AddComponent<HomeButton>();
@@ -135,8 +165,6 @@ public static class MixingScene
         next.gameObject.SetActive(false);
         k.nextScreenButton = next.gameObject;
         k.HandPointer = HandPointer(canvas);
-        // the room last: drawn after what stands in front of it, most of its walls and floor never reach the screen
-        Room();
     }
 
     // ---- helpers -------------------------------------------------------------------------------------
@@ -179,7 +207,20 @@ public static class MixingScene
     static void Room()
     {
         var room = Group("Room", null, Vector3.Zero);
-        // worktops: along the back wall and down the right-hand side to the oven
+        Worktops(room);
+        Walls(room);
+        Window(room);
+        OnTheWall(room);
+        OnTheWorktop(room);
+        // the floor last of all: the worktops hide most of it
+        var floor = Mat(Color.white, Textures.ShopFloorTiles);
+        floor.mainTextureScale = new Vector2(6, 6);
+        Part("Floor", room, Meshes.Quad(500, 400), floor, new Vector3(10, -84, 100), new Vector3(90, 0, 0));
+    }
+
+    // worktops: along the back wall and down the right-hand side to the oven
+    static void Worktops(Transform room)
+    {
         var top = Mat(Palette.Vanilla);
         var cupboard = Mat(Palette.Mint.Shade(0.25f));
         Part("BackTop", room, Meshes.RoundedBox(new Vector3(270, 4, 92), 1.5f, 2), top, new Vector3(-5, Counter - 2, 184));
@@ -192,7 +233,10 @@ public static class MixingScene
             Part("Knob", room, Meshes.Sphere(2.2f, 12), Mat(Palette.HotPink), new Vector3(x + 18, Counter - 12, 143.5f));
             Part("DoorLine", room, Meshes.Box(new Vector3(1, 70, 1)), Mat(Palette.Mint.Shade(-0.1f)), new Vector3(x + 22, Counter - 44, 143.6f));
         }
+    }
 
+    static void Walls(Transform room)
+    {
         var tiles = Mat(Color.white, Textures.KitchenTiles);
         tiles.mainTextureScale = new Vector2(5, 1.2f);
         Part("Splashback", room, Meshes.Quad(320, 60), tiles, new Vector3(0, Counter + 30, 229));
@@ -203,8 +247,11 @@ public static class MixingScene
         Part("SideSplashback", room, Meshes.Quad(300, 60), sideTiles, new Vector3(129, Counter + 30, 110), new Vector3(0, 90, 0));
         Part("RightWall", room, Meshes.Quad(360, 260), wall, new Vector3(130, 130, 100), new Vector3(0, 90, 0));
         Part("LeftWall", room, Meshes.Quad(360, 260), wall, new Vector3(-140, 130, 100), new Vector3(0, -90, 0));
+    }
 
-        // a sunny window with gingham curtains over the worktop
+    // a sunny window with gingham curtains over the worktop
+    static void Window(Transform room)
+    {
         var window = Group("Window", room, new Vector3(-75, 84, 229));
         Part("Frame", window, Meshes.RoundedBox(new Vector3(74, 58, 3), 5, 2), Mat(SKColors.White), Vector3.Zero);
         Part("Sky", window, Meshes.Box(new Vector3(64, 48, 1)), Mat(Palette.Sky.Shade(0.35f)), new Vector3(0, 0, -1.6f));
@@ -215,8 +262,11 @@ public static class MixingScene
         Part("CurtainL", window, Meshes.RoundedBox(new Vector3(16, 62, 2), 3, 2), Mat(Palette.Pink), new Vector3(-40, -2, -4));
         Part("CurtainR", window, Meshes.RoundedBox(new Vector3(16, 62, 2), 3, 2), Mat(Palette.Pink), new Vector3(40, -2, -4));
         Part("Rail", window, Meshes.Cylinder(1.2f, 100, 10), Mat(Palette.WoodDark), new Vector3(0, 33, -4), new Vector3(0, 0, 90));
+    }
 
-        // the mixer's little wall shelf, a clock and a row of hanging spoons
+    // the mixer's little wall shelf, a clock and a row of hanging spoons
+    static void OnTheWall(Transform room)
+    {
         Part("MixerShelf", room, Meshes.RoundedBox(new Vector3(52, 2.5f, 18), 1, 2), Mat(Palette.Wood), new Vector3(MixerRest.X - 4, 19.2f, 221));
         Part("ShelfBracket", room, Meshes.Box(new Vector3(2, 8, 12)), Mat(Palette.WoodDark), new Vector3(MixerRest.X - 24, 14, 223));
         Part("ShelfBracket", room, Meshes.Box(new Vector3(2, 8, 12)), Mat(Palette.WoodDark), new Vector3(MixerRest.X + 16, 14, 223));
@@ -233,7 +283,11 @@ public static class MixingScene
             Part("Handle", rail, Meshes.Capsule(1.2f, 16, 10), Mat(c), new Vector3(-24 + i * 16, -9, -1));
             Part("Bowl", rail, Meshes.Sphere(3.4f, 14), Mat(c), new Vector3(-24 + i * 16, -19, -1), default, new Vector3(1, 1.3f, 0.45f));
         }
-        // a rolling pin and a plate of cupcakes at the front of the worktop
+    }
+
+    // a rolling pin and a plate of cupcakes at the front of the worktop, a jar of cookies and a flower pot for company
+    static void OnTheWorktop(Transform room)
+    {
         var pin = Group("RollingPin", room, new Vector3(-28, Counter + 2.2f, 150), new Vector3(0, 20, 90));
         Part("Roller", pin, Meshes.Cylinder(2.2f, 30, 20), Mat(Palette.Wood), Vector3.Zero);
         Part("HandleA", pin, Meshes.Capsule(1, 10, 10), Mat(Palette.HotPink), new Vector3(0, 19, 0));
@@ -247,7 +301,6 @@ public static class MixingScene
             Part("Icing", cake, Meshes.Sphere(6, 16), Mat(i == 1 ? Palette.Pink : Palette.Cream), new Vector3(0, 8.5f, 0), default, new Vector3(1, 0.8f, 1));
             Part("Cherry", cake, Meshes.Sphere(2, 10), Mat(Palette.Coral), new Vector3(0, 14, 0));
         }
-        // a jar of cookies and a flower pot for company
         var jar = Group("CookieJar", room, new Vector3(-112, Counter, 214));
         Part("Glass", jar, Meshes.Cylinder(9, 20, 24), Mat(Palette.Sky.Shade(0.55f)), new Vector3(0, 10, 0));
         Part("Lid", jar, Meshes.Cylinder(9.8f, 3, 24), Mat(Palette.HotPink), new Vector3(0, 21.5f, 0));
@@ -259,10 +312,6 @@ public static class MixingScene
         for (int i = 0; i < 5; i++)
             Part("Leaf", plant, Meshes.Sphere(6, 14), Mat(i % 2 == 0 ? Palette.Leaf : Palette.Green),
                 new Vector3(MathF.Cos(i * 1.3f) * 5, 20 + (i % 3) * 6, MathF.Sin(i * 1.3f) * 4), default, new Vector3(0.8f, 1.3f, 0.8f));
-        // the floor last of all: the worktops hide most of it
-        var floor = Mat(Color.white, Textures.ShopFloorTiles);
-        floor.mainTextureScale = new Vector2(6, 6);
-        Part("Floor", room, Meshes.Quad(500, 400), floor, new Vector3(10, -84, 100), new Vector3(90, 0, 0));
     }
 
     /// <summary>A block of butter in its golden wrapper, opened at the top, the size of a kitchen's.</summary>

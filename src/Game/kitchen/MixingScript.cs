@@ -115,7 +115,7 @@ public sealed partial class MixingScript : Component
         if (!Input.GetMouseButtonDown(0) || IsItemClicked) return;
         if (!Physics.Raycast(Camera.main.ScreenPointToRay(Input.mousePosition), out var hit)) return;
         var t = hit.gameObject;
-        if (t.layer != LayerMask.NameToLayer("Ingredients")) return;
+        if (t.layer != LayerMask.NameToLayer(GameSetup.IngredientsLayer)) return;
         // something this kitchen has no use for at the moment is not a tap at all: the gate stays open and the
         // pointer stays where it is, so the round can always go on
         if (!TakesTap(t)) return;
