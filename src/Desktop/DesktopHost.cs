@@ -23,6 +23,8 @@ public sealed class DesktopHostOptions
     public Task<Texture2D> icon;
     /// <summary>Started before the window opens (for the first-frame time); null: when the host is made.</summary>
     public Stopwatch started;
+    /// <summary>The 3D pass's resolution follows the frames' times (see <see cref="ResolutionScale"/>); off: always full.</summary>
+    public bool dynamicResolution;
 }
 
 /// <summary>
@@ -82,7 +84,7 @@ public sealed class DesktopHost : GameHost
         if (options.benchPhase != null) stats = new FrameStats { windowOpenedMs = windowOpened };
         world.ScreenSizeChanged(GetRenderWidth(), GetRenderHeight());
         focused = IsWindowFocused();   // no window manager (Xvfb) may never give the focus: only changes count
-        afterFrame += _ => RecordFrame();
+        afterFrame += _ => AfterFrame();
         frameStart = clock.ElapsedTicks;
     }
 
@@ -146,7 +148,7 @@ public sealed class DesktopHost : GameHost
         if (!firstFrameDrawn && stats != null) stats.firstDrawBeganMs = started.Elapsed.TotalMilliseconds;
         BeginDrawing();
         captureGame ??= capture.CaptureGame;
-        renderer.Draw(world, GetRenderWidth(), GetRenderHeight(), capture.gamePending ? captureGame : null);
+        renderer.Draw(world, GetRenderWidth(), GetRenderHeight(), capture.gamePending ? captureGame : null, fullResolution: capture.pending);
         if (capture.pending) capture.Capture();
         EndDrawing();
         drawTicks = clock.ElapsedTicks - t0;
@@ -158,16 +160,18 @@ public sealed class DesktopHost : GameHost
         stats.firstFrameFromProcessStartMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 
-    void RecordFrame()
+    void AfterFrame()
     {
-        if (stats == null) return;
         long work = clock.ElapsedTicks - frameStart;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;
         bool built = world.scenes.loadCount != builtLoads;
         builtLoads = world.scenes.loadCount;
+        float scale = renderer.lastScale;   // what this frame was drawn at
+        if (options.dynamicResolution && !built) renderer.resolution.Frame(Seconds(work) * 1000);
+        if (stats == null) return;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;
         double drawMs = Seconds(drawTicks) * 1000;
         stats.Record(options.benchPhase(), built, Seconds(work) * 1000 - drawMs, drawMs, Seconds(work) * 1000, allocated, drawAllocated,
-            built ? world.scenes.lastBuildMilliseconds : 0);
+            built ? world.scenes.lastBuildMilliseconds : 0, scale);
     }
 
     static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;

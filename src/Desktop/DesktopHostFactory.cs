@@ -24,6 +24,10 @@ public static class DesktopHostFactory
             StartupArt.FirstScreen();
         });
         var icon = Task.Run(WindowIcon.Draw);
+        // Mesa's software GL rasterises on 8 threads unless told otherwise: a machine without a GPU driver gets
+        // every core it has for the 3D picture (a player's own setting stands)
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
+            NativeEnvironment.Set("LP_NUM_THREADS", Math.Clamp(Environment.ProcessorCount, 1, 16).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         DesktopHost host = null;
         var phases = new BenchPhases();
@@ -35,6 +39,7 @@ public static class DesktopHostFactory
             sound = !options.mute,
             started = started,
             icon = icon,
+            dynamicResolution = true,
             benchPhase = options.benchFile == null ? null : () => phases.Current(host.world),
         }, world);
         host.afterFrame += AfterFirstFrame;

@@ -25,7 +25,8 @@ public sealed class FrameStats
         public long allocated, drawAllocated;
         public readonly int[] collections = new int[3];
         public int builds;
-        public double buildMs, builderMs, builderMaxMs, frameMax;
+        public double buildMs, builderMs, builderMaxMs, frameMax, scaleSum;
+        public float scaleMin = 1f;
         public long buildAllocated;
     }
 
@@ -48,7 +49,8 @@ public sealed class FrameStats
 
     /// <summary>One frame. <paramref name="built"/>: a scene was built in this frame (its load), taking
     /// <paramref name="builderMs"/> of it.</summary>
-    public void Record(string phaseName, bool built, double updateMs, double drawMs, double frameMs, long allocated, long drawAllocated, double builderMs = 0)
+    /// <paramref name="scale"/>: the 3D pass's resolution scale the frame was drawn at (1: the window's size).
+    public void Record(string phaseName, bool built, double updateMs, double drawMs, double frameMs, long allocated, long drawAllocated, double builderMs = 0, float scale = 1f)
     {
         var p = Find(phaseName);
         if (recorded++ > 0) frameMaxAfterFirstMs = Math.Max(frameMaxAfterFirstMs, frameMs);
@@ -68,6 +70,8 @@ public sealed class FrameStats
             return;
         }
         p.frameMax = Math.Max(p.frameMax, frameMs);
+        p.scaleSum += scale;
+        p.scaleMin = Math.Min(p.scaleMin, scale);
         p.frames++;
         p.allocated += allocated;
         p.drawAllocated += drawAllocated;
@@ -102,6 +106,8 @@ public sealed class FrameStats
                 ["frameP95Ms"] = Round(Percentile(frames, 0.95)),
                 ["frameP99Ms"] = Round(Percentile(frames, 0.99)),
                 ["frameMaxMs"] = Round(p.frameMax),
+                // the 3D pass's resolution scale: the mean over the frames and the least (1: always full size)
+                ["resolutionScale"] = new JsonObject { ["mean"] = p.frames == 0 ? 1 : Math.Round(p.scaleSum / p.frames, 3), ["least"] = Math.Round(p.scaleMin, 3) },
                 ["allocatedBytesPerFrame"] = p.frames == 0 ? 0 : Math.Round((double)p.allocated / p.frames, 1),
                 ["allocatedBytesPerFrameP50"] = Percentile(Sorted(p.bytes, p.kept), 0.50),
                 ["drawAllocatedBytesPerFrame"] = p.frames == 0 ? 0 : Math.Round((double)p.drawAllocated / p.frames, 1),

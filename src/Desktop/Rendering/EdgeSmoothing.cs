@@ -44,15 +44,39 @@ public sealed class EdgeSmoothing : IDisposable
         }
         """;
 
-    readonly Rl.Shader shader;
+    // A picture drawn smaller than the window (see ResolutionScale) goes up to it through one filtered read: the
+    // blend between its pixels smooths its edges as well, so no edge pass is needed on top. (A filtered
+    // framebuffer blit would cost less, but software GL's copies it pixel for pixel, in steps.)
+    const string ScaleUpSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 drawn;   // the drawn part's far corner (xy) and half a texel (zw), in texture coordinates
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 uv = clamp(fragTexCoord * drawn.xy, drawn.zw, drawn.xy - drawn.zw);
+            finalColor = vec4(texture(texture0, uv).rgb, 1.0);
+        }
+        """;
+
+    readonly Rl.Shader shader, scaleUp;
+    readonly int drawnLocation;
     Rl.RenderTexture2D picture;
+    int drawnWidth, drawnHeight;
+
+    /// <summary>The size the 3D picture is drawn at this frame (the window's, or less: see <see cref="Begin"/>).</summary>
+    public (int width, int height) drawnSize => (drawnWidth, drawnHeight);
 
     /// <summary>The off-screen 3D picture, with its depth buffer (between <see cref="Begin"/> and <see cref="End"/>).</summary>
     public Rl.RenderTexture2D target => picture;
 
-    EdgeSmoothing(Rl.Shader shader)
+    EdgeSmoothing(Rl.Shader shader, Rl.Shader scaleUp)
     {
         this.shader = shader;
+        this.scaleUp = scaleUp;
+        drawnLocation = GetShaderLocation(scaleUp, "drawn");
     }
 
     /// <summary>Compiles the pass; needs an open window. Null, with the reason logged, when the driver refuses it
@@ -60,13 +84,20 @@ public sealed class EdgeSmoothing : IDisposable
     public static EdgeSmoothing Load(CakeStudio.Platform.Log log)
     {
         var shader = LoadShaderFromMemory(null, FragmentSource);
-        if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return new EdgeSmoothing(shader);
+        var scaleUp = LoadShaderFromMemory(null, ScaleUpSource);
+        if (Valid(shader) && Valid(scaleUp)) return new EdgeSmoothing(shader, scaleUp);
+        if (Valid(shader)) UnloadShader(shader);
+        if (Valid(scaleUp)) UnloadShader(scaleUp);
         log.Info("[window] the edge smoothing shader did not compile: 3D edges stay sharp");
         return null;
     }
 
-    /// <summary>Starts drawing the 3D picture off screen (between BeginDrawing and EndDrawing).</summary>
-    public void Begin(int width, int height)
+    static bool Valid(Rl.Shader shader) => IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Starts drawing the 3D picture off screen (between BeginDrawing and EndDrawing), at
+    /// <paramref name="scale"/> of the window's size on each side: into the lower left part of the target, which
+    /// keeps the window's size (nothing is made anew when the scale changes).</summary>
+    public void Begin(int width, int height, float scale = 1f)
     {
         if (picture.Id == 0 || picture.Texture.Width != width || picture.Texture.Height != height)
         {
@@ -74,8 +105,20 @@ public sealed class EdgeSmoothing : IDisposable
             picture = LoadRenderTexture(width, height);
             SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);   // the pass samples between pixels
         }
+        (drawnWidth, drawnHeight) = ResolutionScale.Scaled(width, height, scale);
         Rlgl.DrawRenderBatchActive();
         BeginTextureMode(picture);
+        Viewport();
+    }
+
+    /// <summary>Draws into the part of the target that this frame's picture takes (again after drawing elsewhere:
+    /// raylib's BeginTextureMode sets the whole target). Whatever is drawn in the window's own 2D coordinates
+    /// (the sky) still fills it.</summary>
+    public void Viewport()
+    {
+        if (drawnWidth == picture.Texture.Width && drawnHeight == picture.Texture.Height) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
     }
 
     /// <summary>Ends the off-screen picture and draws it to the screen, smoothed and opaque.</summary>
@@ -83,7 +126,13 @@ public sealed class EdgeSmoothing : IDisposable
     {
         EndTextureMode();
         Rlgl.DisableColorBlend();   // every pixel is replaced: blending would only cost
-        BeginShaderMode(shader);
+        bool scaled = drawnWidth != width || drawnHeight != height;
+        if (scaled)
+        {
+            float w = picture.Texture.Width, h = picture.Texture.Height;
+            SetShaderValue(scaleUp, drawnLocation, new Vector4(drawnWidth / w, drawnHeight / h, 0.5f / w, 0.5f / h), Rl.ShaderUniformDataType.Vec4);
+        }
+        BeginShaderMode(scaled ? scaleUp : shader);
         Rlgl.SetTexture(picture.Texture.Id);
         Rlgl.Begin(Quads.Mode);
         // The target's rows are stored bottom first: v = 1 is the top of the screen.
@@ -101,5 +150,6 @@ public sealed class EdgeSmoothing : IDisposable
         if (!IsWindowReady()) return;
         if (picture.Id != 0) UnloadRenderTexture(picture);
         UnloadShader(shader);
+        UnloadShader(scaleUp);
     }
 }

@@ -57,9 +57,10 @@ public sealed partial class ScenePainter : IDisposable
     /// <summary>Mesh draw calls in the last frame: a batch of still meshes counts once.</summary>
     public int lastDrawCalls { get; private set; }
 
-    /// <summary>Draws the cameras. Into an off-screen <paramref name="into"/> (with a depth buffer) the first
-    /// camera's still part may come from <see cref="still"/>; straight to the window it is always drawn.</summary>
-    public void Draw(World world, int width, int height, Rl.RenderTexture2D? into = null)
+    /// <summary>Draws the cameras. Into the off-screen picture of <paramref name="into"/> (with a depth buffer,
+    /// perhaps drawn smaller than the window) the first camera's still part may come from <see cref="still"/>;
+    /// straight to the window it is always drawn.</summary>
+    public void Draw(World world, int width, int height, EdgeSmoothing into = null)
     {
         lastMeshCount = lastDrawCalls = 0;
         cameras.Clear();
@@ -84,9 +85,10 @@ public sealed partial class ScenePainter : IDisposable
         {
             var camera = cameras[i];
             bool stillFromLayer = false;
-            if (i == 0 && into is { } target)
+            if (i == 0 && into != null)
             {
-                var key = StillKey(camera, width, height);
+                var target = into.target;
+                var key = StillKey(camera, width, height, into.drawnSize);
                 if (stillFromLayer = still.Use(key, out bool redraw))
                 {
                     if (redraw)
@@ -95,7 +97,7 @@ public sealed partial class ScenePainter : IDisposable
                         if (camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) Sky(width, height);
                         else Clear(camera, width, height, first: true);
                         DrawStill(camera);
-                        still.EndDrawing(target);
+                        still.EndDrawing(into);
                     }
                     still.CopyInto(target);
                     if (!redraw)
@@ -109,7 +111,7 @@ public sealed partial class ScenePainter : IDisposable
         }
     }
 
-    StillLayer.Key StillKey(Camera camera, int width, int height)
+    StillLayer.Key StillKey(Camera camera, int width, int height, (int width, int height) drawn)
     {
         var light = Light.main;
         int textures = 17;
@@ -118,6 +120,7 @@ public sealed partial class ScenePainter : IDisposable
         return new StillLayer.Key
         {
             view = camera.worldToCameraMatrix, projection = camera.projectionMatrix, width = width, height = height,
+            drawnWidth = drawn.width, drawnHeight = drawn.height,
             cullingMask = camera.cullingMask, batches = batches.generation, textures = textures, clear = camera.clearFlags,
             background = camera.backgroundColor, skyTop = RenderSettings.skyTop, skyBottom = RenderSettings.skyBottom,
             ambient = RenderSettings.ambientLight, lightColor = light?.color ?? default, lightIntensity = light?.intensity ?? 0f,

@@ -21,13 +21,17 @@ public sealed class StillLayer : IDisposable
     public struct Key : IEquatable<Key>
     {
         public Matrix4x4 view, projection;
-        public int width, height, cullingMask, batches, textures;
+        /// <summary>The target's size (the window's) and the part of it the picture takes (less at a lower
+        /// resolution scale).</summary>
+        public int width, height, drawnWidth, drawnHeight;
+        public int cullingMask, batches, textures;
         public CameraClearFlags clear;
         public Color background, skyTop, skyBottom, ambient, lightColor;
         public Vector3 lightDirection;
         public float lightIntensity;
 
         public bool Equals(Key o) => view == o.view && projection == o.projection && width == o.width && height == o.height
+            && drawnWidth == o.drawnWidth && drawnHeight == o.drawnHeight
             && cullingMask == o.cullingMask && batches == o.batches && textures == o.textures && clear == o.clear
             && background == o.background && skyTop == o.skyTop && skyBottom == o.skyBottom && ambient == o.ambient
             && lightColor == o.lightColor && lightDirection == o.lightDirection && lightIntensity == o.lightIntensity;
@@ -73,20 +77,26 @@ public sealed class StillLayer : IDisposable
         }
         Rl.Rlgl.DrawRenderBatchActive();
         BeginTextureMode(target);
+        if (key.drawnWidth != key.width || key.drawnHeight != key.height)
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.Viewport(0, 0, key.drawnWidth, key.drawnHeight);
+        }
         drawn = key;
         hasDrawn = true;
         draws++;
     }
 
     /// <summary>Ends the still picture and goes back to drawing into <paramref name="into"/>.</summary>
-    public void EndDrawing(Rl.RenderTexture2D into)
+    public void EndDrawing(EdgeSmoothing into)
     {
         EndTextureMode();
-        BeginTextureMode(into);
+        BeginTextureMode(into.target);
+        into.Viewport();
     }
 
-    /// <summary>Copies colour and depth into <paramref name="into"/>, replacing what is there.</summary>
-    public void CopyInto(Rl.RenderTexture2D into) => GlBlit.Copy(target.Id, into.Id, target.Texture.Width, target.Texture.Height, GlBlit.Colour | GlBlit.Depth);
+    /// <summary>Copies colour and depth of the drawn part into <paramref name="into"/>, replacing what is there.</summary>
+    public void CopyInto(Rl.RenderTexture2D into) => GlBlit.Copy(target.Id, into.Id, drawn.drawnWidth, drawn.drawnHeight, GlBlit.Colour | GlBlit.Depth);
 
     /// <summary>Forgets the picture (the next frame that can use it draws it again).</summary>
     public void Forget()

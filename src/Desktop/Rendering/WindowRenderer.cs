@@ -20,6 +20,14 @@ public sealed class WindowRenderer : IDisposable
 
     /// <summary>Whether 3D edges are smoothed (on unless turned off, e.g. by a test that compares pixels).</summary>
     public bool smooth = true;
+
+    /// <summary>The 3D pass's resolution, chosen per frame from the last frames' times by whoever feeds it
+    /// (the game's window host); it stays at full size unless fed. It needs the smoothing pass, which scales the
+    /// picture up; the UI is drawn at the window's full size whatever it says.</summary>
+    public readonly ResolutionScale resolution = new();
+
+    /// <summary>The scale the last frame's 3D pass was drawn at (1: the window's size, or no 3D pass).</summary>
+    public float lastScale { get; private set; } = 1f;
     bool smoothingTried;
     readonly Log log;
 
@@ -32,17 +40,21 @@ public sealed class WindowRenderer : IDisposable
     }
 
     /// <summary>Between BeginDrawing and EndDrawing. <paramref name="beforeSystemUi"/> runs once the scene and the
-    /// game's canvases are drawn, before the system's (the ad SDK's views, the app's own cards).</summary>
-    public void Draw(World world, int width, int height, Action beforeSystemUi = null)
+    /// game's canvases are drawn, before the system's (the ad SDK's views, the app's own cards).
+    /// <paramref name="fullResolution"/>: the 3D pass at the window's size whatever <see cref="resolution"/> says
+    /// (a frame that is photographed: the picture is kept, it is worth one slower frame).</summary>
+    public void Draw(World world, int width, int height, Action beforeSystemUi = null, bool fullResolution = false)
     {
         BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         // an opaque full-screen picture hides the scene, and paints every pixel itself
         bool covered = ui.Collect(world, width, height);
+        lastScale = 1f;
         if (!covered && !Smoothing()) scene.Draw(world, width, height);
         else if (!covered)
         {
-            smoothing.Begin(width, height);
-            scene.Draw(world, width, height, smoothing.target);
+            lastScale = fullResolution ? ResolutionScale.Full : resolution.scale;
+            smoothing.Begin(width, height, lastScale);
+            scene.Draw(world, width, height, smoothing);
             smoothing.End(width, height);
         }
         ui.Draw(width, height, beforeSystemUi);

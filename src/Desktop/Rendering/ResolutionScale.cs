@@ -1,0 +1,62 @@
+namespace CakeStudio.Desktop;
+
+/// <summary>
+/// How finely the 3D pass is drawn, chosen per frame from the last frames' times: where software GL cannot
+/// shade every pixel of the picture within the frame (a big window, a camera on the move, a busy machine), the
+/// 3D picture is drawn at a fraction of the window's size and scaled up smoothly; the UI is always drawn at
+/// full size. The scale falls at once, as far as the slowest recent frame says, and rises again slowly once
+/// the frames have time to spare, so the picture does not pulse, and is back at full size whenever the
+/// frames allow it.
+/// </summary>
+public sealed class ResolutionScale
+{
+    /// <summary>Work per frame (update and draw, ms) that the scale aims under: room for the swap and the
+    /// machine's other work within a 60 Hz frame.</summary>
+    public double targetMs = 12.5;
+
+    /// <summary>The finest and coarsest scale of each side.</summary>
+    public const float Full = 1f, Least = 0.6f;
+
+    /// <summary>While the recent frames all stay this much under the target the scale rises, by
+    /// <see cref="RiseStep"/> a frame; one frame over it lowers the scale by at most <see cref="FallStep"/>.</summary>
+    public const double RiseBelow = 0.85;
+    public const float RiseStep = 0.02f, FallStep = 0.1f;
+
+    /// <summary>Frames looked back at: the slowest of them decides.</summary>
+    public const int Window = 8;
+
+    readonly double[] recent = new double[Window];
+    int next;
+
+    /// <summary>The scale of each side of the 3D picture for the next frame, in [<see cref="Least"/>, 1].</summary>
+    public float scale { get; private set; } = Full;
+
+    /// <summary>One frame's work time, and the scale it was drawn at (ms; a scene's build is not passed in:
+    /// it is no measure of drawing).</summary>
+    public void Frame(double workMs)
+    {
+        recent[next] = workMs;
+        next = (next + 1) % Window;
+        double slowest = 0;
+        foreach (double t in recent) slowest = Math.Max(slowest, t);
+        if (workMs > targetMs)
+        {
+            // the 3D pass's cost goes with its pixels, the square of the scale; most of the frame is that pass
+            float wanted = scale * (float)Math.Sqrt(targetMs / workMs);
+            scale = Math.Clamp(Math.Min(scale, Math.Max(wanted, scale - FallStep)), Least, Full);
+        }
+        else if (slowest < targetMs * RiseBelow && scale < Full)
+            scale = Math.Min(Full, scale + RiseStep);
+    }
+
+    /// <summary>Back to full size (a new scene, a window of another size).</summary>
+    public void Reset()
+    {
+        Array.Clear(recent);
+        scale = Full;
+    }
+
+    /// <summary>The picture's size at a scale: each side rounded, at least one pixel.</summary>
+    public static (int width, int height) Scaled(int width, int height, float scale) =>
+        scale >= Full ? (width, height) : (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+}
