@@ -24,6 +24,12 @@ public static class DesktopHostFactory
             StartupArt.FirstScreen();
         });
         var icon = Task.Run(WindowIcon.Draw);
+        // the text faces' glyphs and atlases too: the first frame (and the first scene with text of each face) only uploads them
+        Task.Run(() =>
+        {
+            FontFace.Prepare(FontFiles.BoldPath);
+            FontFace.Prepare(FontFiles.RegularPath);
+        });
         // Mesa's software GL rasterises on 8 threads unless told otherwise: a machine without a GPU driver gets
         // every core it has for the 3D picture (a player's own setting stands)
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))

@@ -8,6 +8,9 @@ namespace CakeStudio.Desktop;
 /// A TrueType face rasterised once by raylib at a large size, its atlas mipmapped and premultiplied, and its
 /// glyph metrics copied into managed arrays so that laying out and drawing text calls no native code per glyph.
 /// Text is drawn scaled down from this size with trilinear filtering, which keeps edges smooth at every size.
+/// Rasterising the glyphs, packing the atlas and making its mipmaps is work for the processor alone:
+/// <see cref="Prepare"/> does it on a worker thread while the window opens, and <see cref="Load"/> then only
+/// hands the atlas to the GPU (a face loaded from nothing took a frame of 100 ms and more).
 /// </summary>
 public sealed class FontFace : IDisposable
 {
@@ -47,22 +50,99 @@ public sealed class FontFace : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads the face from a TrueType file; raylib's own small font when there is none.</summary>
-    public static FontFace Load(string path, Log log)
+    /// <summary>A face made ready by the processor: glyph metrics and the premultiplied atlas with its mipmaps.
+    /// Owns native memory until <see cref="Load"/> takes it.</summary>
+    public sealed unsafe class Prepared
+    {
+        internal Rl.GlyphInfo* glyphs;
+        internal Rl.Rectangle* recs;
+        internal int count, width, height, levels;
+        internal byte[] chain;
+    }
+
+    static readonly object preparing = new();
+    static readonly Dictionary<string, Task<Prepared>> prepared = new();
+
+    /// <summary>Starts making the face of this file ready on a worker thread (once per file); any thread, no window needed.</summary>
+    public static void Prepare(string path)
+    {
+        if (path == null) return;
+        lock (preparing)
+            if (!prepared.ContainsKey(path)) prepared[path] = Task.Run(() => Rasterise(path));
+    }
+
+    const int Padding = 4;   // raylib's own for TrueType glyphs: room for filtered reads round each one
+
+    static unsafe Prepared Rasterise(string path)
+    {
+        if (!File.Exists(path)) return null;
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var codepoints = Codepoints();
+        Rl.GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            glyphs = LoadFontData(data, file.Length, BaseSize, cps, codepoints.Length, Rl.FontType.Default);
+        if (glyphs == null) return null;
+        Rl.Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        // the atlas comes as white with coverage in alpha; blending is premultiplied, so colour must follow alpha
+        ImageFormat(ref atlas, Rl.PixelFormat.UncompressedR8G8B8A8);
+        ImageAlphaPremultiply(ref atlas);
+        int levels = GpuTextures.MipLevels(atlas.Width, atlas.Height, out int total);
+        var chain = new byte[total];
+        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 4).CopyTo(chain);
+        GpuTextures.MipChain(chain, atlas.Width, atlas.Height, 0, atlas.Height);
+        var ready = new Prepared { glyphs = glyphs, recs = recs, count = codepoints.Length, width = atlas.Width, height = atlas.Height, levels = levels, chain = chain };
+        UnloadImage(atlas);
+        return ready;
+    }
+
+    /// <summary>The face of a TrueType file, from what <see cref="Prepare"/> made ready (waiting for it, or
+    /// making it here if it was never asked for); raylib's own small font when there is none. Needs the window.</summary>
+    public static unsafe FontFace Load(string path, Log log)
     {
         if (path != null && File.Exists(path))
         {
-            var codepoints = Codepoints();
-            var loaded = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (IsFontValid(loaded) && loaded.GlyphCount > 0) return new FontFace(loaded, true);
+            Prepare(path);
+            Task<Prepared> task;
+            lock (preparing) task = prepared[path];
+            var ready = task.Result;
+            if (ready != null)
+            {
+                Rl.Texture2D texture;
+                fixed (byte* data = ready.chain)
+                    texture = new Rl.Texture2D
+                    {
+                        Id = Rl.Rlgl.LoadTexture(data, ready.width, ready.height, Rl.PixelFormat.UncompressedR8G8B8A8, ready.levels),
+                        Width = ready.width, Height = ready.height, Mipmaps = ready.levels, Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+                    };
+                SetTextureFilter(texture, Rl.TextureFilter.Trilinear);
+                var font = new Rl.Font
+                {
+                    BaseSize = BaseSize, GlyphCount = ready.count, GlyphPadding = Padding, Texture = texture,
+                    Recs = ready.recs, Glyphs = ready.glyphs,
+                };
+                // the glyphs are this face's now; a later window (tests open several) rasterises them again
+                lock (preparing) prepared.Remove(path);
+                return new FontFace(font, true, premultiplied: true);
+            }
             log?.Info($"[window] cannot load the font {path}: drawing text with raylib's own font");
         }
         else log?.Info("[window] no TrueType font found: drawing text with raylib's own font");
         return new FontFace(GetFontDefault(), false);
     }
 
-    unsafe FontFace(Rl.Font font, bool owned)
+    unsafe FontFace(Rl.Font font, bool owned, bool premultiplied = false)
     {
+        if (premultiplied)
+        {
+            ownsGlyphs = owned;
+            this.font = font;
+            glyphs = Metrics(font, out lookup, others, out fallback);
+            return;
+        }
         ownsGlyphs = owned;
         // The atlas comes as white with coverage in alpha; blending is premultiplied, so colour must follow alpha.
         var image = LoadImageFromTexture(font.Texture);
@@ -79,9 +159,14 @@ public sealed class FontFace : IDisposable
             SetTextureFilter(tex, Rl.TextureFilter.Trilinear);
         }
         this.font = font;
+        glyphs = Metrics(font, out lookup, others, out fallback);
+    }
 
+    unsafe Glyph[] Metrics(Rl.Font font, out int[] lookup, Dictionary<int, int> others, out int fallback)
+    {
+        var tex = font.Texture;
         float tw = tex.Width, th = tex.Height, pad = font.GlyphPadding;
-        glyphs = new Glyph[font.GlyphCount];
+        var glyphs = new Glyph[font.GlyphCount];
         lookup = new int[LookupSize];
         Array.Fill(lookup, -1);
         for (int i = 0; i < font.GlyphCount; i++)
@@ -95,7 +180,9 @@ public sealed class FontFace : IDisposable
             if (info.Value >= 0 && info.Value < LookupSize) lookup[info.Value] = i;
             else others[info.Value] = i;
         }
-        fallback = Index('?') is int q and >= 0 ? q : 0;
+        int q = '?' < LookupSize ? lookup['?'] : -1;
+        fallback = q >= 0 ? q : 0;
+        return glyphs;
     }
 
     int Index(int codepoint)

@@ -196,7 +196,7 @@ public sealed class GpuTextures : IDisposable
     }
 
     /// <summary>Levels from w × h down to 1 × 1, and their bytes one after another.</summary>
-    static int MipLevels(int w, int h, out int total)
+    internal static int MipLevels(int w, int h, out int total)
     {
         int levels = 0;
         total = 0;
@@ -211,7 +211,7 @@ public sealed class GpuTextures : IDisposable
     /// <summary>Below level 0 at the start of <paramref name="buffer"/>, writes every smaller level down to 1 × 1, one
     /// after another as raylib reads them; each pixel the mean of the 2 × 2 above it (edge pixels repeated). Only
     /// the band that level 0's rows [y0, y1) reach is made again.</summary>
-    static void MipChain(byte[] buffer, int w, int h, int y0, int y1)
+    internal static void MipChain(byte[] buffer, int w, int h, int y0, int y1)
     {
         int src = 0, sw = w, sh = h;
         while (sw > 1 || sh > 1)
