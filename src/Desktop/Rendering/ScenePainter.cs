@@ -111,6 +111,44 @@ public sealed partial class ScenePainter : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends a scene's meshes and surfaces to the GPU before it is first drawn, and compiles the 3D programs, as
+    /// far as <paramref name="budgetMs"/> goes: true once nothing is left (a pass over every renderer sent nothing
+    /// new). A scene without a camera has nothing to send.
+    /// </summary>
+    public bool Prepare(World world, double budgetMs)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool Spent() => System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs;
+        cameras.Clear();
+        world.FindAll(cameras);
+        if (cameras.Count == 0) return true;
+        if (lit == null)
+        {
+            lit = LitShader.Load();
+            surface = lit.CreateMaterial();
+            if (Spent()) return false;
+        }
+        int sent = meshes.uploads + textures.uploads;
+        renderers.Clear();
+        world.FindAll(renderers);
+        foreach (var r in renderers)
+        {
+            if (!r.enabled || !r.gameObject.activeInHierarchy) continue;
+            switch (r)
+            {
+                case SkinnedMeshRenderer s when s.sharedMesh is { vertices.Length: > 0, triangles.Length: > 0 }: meshes.Get(s); break;
+                case MeshRenderer m when m.meshFilter?.sharedMesh is { vertices.Length: > 0, triangles.Length: > 0 } mesh: meshes.Get(mesh); break;
+                case SpriteRenderer { sprite: { } sprite }: textures.Get(sprite.texture); break;
+            }
+            if (r is MeshRenderer or SkinnedMeshRenderer && r.drawMaterials.Length > 0 && r.drawMaterials[0]?.mainTexture is { } texture)
+                textures.Get(texture);
+            if (Spent()) return false;
+        }
+        renderers.Clear();
+        return meshes.uploads + textures.uploads == sent;
+    }
+
     StillLayer.Key StillKey(Camera camera, int width, int height, (int width, int height) drawn)
     {
         var light = Light.main;

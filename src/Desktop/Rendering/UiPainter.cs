@@ -56,6 +56,9 @@ public sealed partial class UiPainter : IDisposable
     /// <summary>Whether the window's back buffer holds, after a swap, the frame drawn into it before.</summary>
     enum BackBuffer { Unknown, Kept, NotKept }
     BackBuffer backBuffer;
+
+    /// <summary>Whether the window's back buffer is known to keep the last frame (found out under the first backdrop).</summary>
+    public bool backBufferKept => backBuffer == BackBuffer.Kept;
     bool copiedThisFrame, copiedLastFrame;
     int copiedBake = -1;
 

@@ -31,6 +31,16 @@ public sealed class WindowRenderer : IDisposable
     bool smoothingTried;
     readonly Log log;
 
+    /// <summary>A new scene's first frames, at most this many, go to sending it to the GPU, <see cref="PrepareMs"/>
+    /// a frame, while the window goes on showing the last picture (the loading screen): one frame that sent it
+    /// all at once took 200 ms and more.</summary>
+    public const int PrepareFrames = 30;
+    public const double PrepareMs = 8;
+    int preparedLoad = -1, preparing;
+
+    /// <summary>Frames the window held its last picture while a new scene went to the GPU (tests, statistics).</summary>
+    public int heldFrames { get; private set; }
+
     public WindowRenderer(Log log)
     {
         this.log = log;
@@ -42,9 +52,15 @@ public sealed class WindowRenderer : IDisposable
     /// <summary>Between BeginDrawing and EndDrawing. <paramref name="beforeSystemUi"/> runs once the scene and the
     /// game's canvases are drawn, before the system's (the ad SDK's views, the app's own cards).
     /// <paramref name="fullResolution"/>: the 3D pass at the window's size whatever <see cref="resolution"/> says
-    /// (a frame that is photographed: the picture is kept, it is worth one slower frame).</summary>
+    /// (a frame that is photographed: the picture is kept, it is worth one slower frame), and never the last
+    /// picture held while a new scene goes to the GPU.</summary>
     public void Draw(World world, int width, int height, Action beforeSystemUi = null, bool fullResolution = false)
     {
+        if (!fullResolution && Hold(world))   // a photographed frame shows the scene as it is
+        {
+            EndFrame();
+            return;
+        }
         BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         // an opaque full-screen picture hides the scene, and paints every pixel itself
         bool covered = ui.Collect(world, width, height);
@@ -60,9 +76,36 @@ public sealed class WindowRenderer : IDisposable
         ui.Draw(width, height, beforeSystemUi);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         EndBlendMode();
+        EndFrame();
+    }
+
+    void EndFrame()
+    {
         textures.EndFrame();
         meshes.EndFrame();
         text.EndFrame();
+    }
+
+    /// <summary>
+    /// Whether this frame only prepares a scene that has just been built and draws nothing, leaving the last
+    /// picture on the screen. Only where the back buffer keeps the last frame (software GL's does), never for the
+    /// first scene (there is no picture yet) and never for long.
+    /// </summary>
+    bool Hold(World world)
+    {
+        int load = world.scenes.loadCount;
+        if (preparedLoad < 0) preparedLoad = load;   // the first scene draws at once
+        if (load != preparedLoad)
+        {
+            preparedLoad = load;
+            preparing = ui.backBufferKept ? PrepareFrames : 0;
+        }
+        if (preparing == 0) return false;
+        preparing--;
+        Smoothing();
+        if (scene.Prepare(world, PrepareMs)) preparing = 0;
+        else if (preparing > 0) { heldFrames++; return true; }
+        return false;
     }
 
     bool Smoothing()
