@@ -136,6 +136,7 @@ public sealed class ParentsCheck : SystemCard, IUrlOpener
     void Pressed(int key)
     {
         if (!isOpen) return;
+        if (Obj.Exists(SoundManager.Instance)) SoundManager.Instance.PlayAudio("UiClick", false);   // a key is heard
         if (keyDigits[key] != task[entered]) { Wrong(); return; }
         dots[entered].color = Palette.Green.ToColor();
         if (++entered < Digits) return;
