@@ -66,7 +66,10 @@ public sealed class IdleHint : IFrameService
         if (own != null && own.activeInHierarchy) return null;
         loadings.Clear();
         world.FindAll(loadings);
-        foreach (var l in loadings) if (Obj.Exists(l.loadingPanel) && l.loadingPanel.activeInHierarchy) return null;
+        bool loading = false;
+        foreach (var l in loadings) loading |= Obj.Exists(l.loadingPanel) && l.loadingPanel.activeInHierarchy;
+        loadings.Clear();   // the lists keep no scene alive between looks
+        if (loading) return null;
 
         Vector2? best = null;
         int bestPriority = int.MinValue;
@@ -83,6 +86,7 @@ public sealed class IdleHint : IFrameService
         world.FindAll(targets);
         foreach (var t in targets)
             if (t.priority > bestPriority && t.WaitingAt() is Vector2 p) { best = p; bestPriority = t.priority; }
+        targets.Clear();
         return best;
     }
 
