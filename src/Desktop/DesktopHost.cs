@@ -44,7 +44,7 @@ public sealed class DesktopHost : GameHost
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly Stopwatch started;
     long frameStart, drawTicks, drawAllocated, frameAllocStart;
-    bool focused, firstFrameDrawn, disposed;
+    bool focused, firstFrameDrawn, disposed, wasBorderless, wasMinimised;
     int builtLoads;
     Action captureGame;
 
@@ -108,6 +108,11 @@ public sealed class DesktopHost : GameHost
         int w = GetRenderWidth(), h = GetRenderHeight();
         if (w > 0 && h > 0 && !IsWindowMinimized() && (w != world.screen.width || h != world.screen.height))
             world.ScreenSizeChanged(w, h);   // UI canvases fit themselves to the new size
+        // full screen and back, or back from minimised: Wine (and so maybe a Windows driver) hands the window a new,
+        // empty back buffer, which the UI's partial copies must not take for the last frame
+        bool borderless = IsWindowState(Rl.ConfigFlags.BorderlessWindowMode), minimised = IsWindowMinimized();
+        if (borderless != wasBorderless || minimised != wasMinimised) renderer.ui.WindowChanged();
+        (wasBorderless, wasMinimised) = (borderless, minimised);
         bool now = IsWindowFocused();
         if (now != focused)
         {

@@ -115,6 +115,19 @@ public sealed class BackdropTests
             Assert.Equal(whole.Rgb, frame.Rgb);
             host.Step();   // a whole copy, then back to copying the moving square's rectangles
         }
+
+        // the window changed its mode (a system may hand it a new, empty back buffer): one whole copy, then the
+        // back buffer is checked again and only what moves is copied back
+        ui.WindowChanged();
+        moving.rectTransform.anchoredPosition = Vector2.Zero;
+        host.Step();
+        Assert.Equal(0, ui.lastRestoredRects);
+        for (int step = 1; step <= 2; step++)
+        {
+            moving.rectTransform.anchoredPosition = new Vector2(-250 * step, 0);
+            host.Step();
+            Assert.Equal(2, ui.lastRestoredRects);
+        }
     }
 
     static bool Near((int R, int G, int B) p, Color c) =>

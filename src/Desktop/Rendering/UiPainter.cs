@@ -66,6 +66,14 @@ public sealed partial class UiPainter : IDisposable
     const float PartialAreaLimit = 0.6f;
     const int PartialRectLimit = 24;
 
+    /// <summary>The window changed its mode or came back from being minimised: a system may have handed it a new
+    /// back buffer, so the next frame copies the whole backdrop and the back buffer is checked again.</summary>
+    public void WindowChanged()
+    {
+        copiedThisFrame = false;
+        backBuffer = BackBuffer.Unknown;
+    }
+
     /// <summary>False: every frame copies the whole backdrop (tests compare the two).</summary>
     internal bool partialCopies = true;
 
