@@ -90,6 +90,31 @@ public static class KitchenArt
     /// <summary>Coral enamel with white polka dots, tiling.</summary>
     public static Texture2D OvenEnamel => ovenFront.Value;
 
+    static readonly Lazy<Texture2D> crust = new(() => Render(256, 256, c =>
+    {
+        c.Clear(SKColors.White);
+        var rng = new Random(7);
+        using var blur = SKImageFilter.CreateBlur(6, 6);
+        using var blot = new SKPaint { IsAntialias = true, ImageFilter = blur };
+        for (int i = 0; i < 70; i++)
+        {
+            blot.Color = new SKColor(0x8A, 0x55, 0x20, (byte)rng.Next(25, 60));
+            float x = rng.Next(256), y = rng.Next(256), r = rng.Next(8, 22);
+            for (int dx = -256; dx <= 256; dx += 256) c.DrawCircle(x + dx, y, r, blot);   // wraps round the cake
+        }
+        using var crack = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, StrokeCap = SKStrokeCap.Round, Color = new SKColor(0xFF, 0xF4, 0xD8, 150) };
+        for (int i = 0; i < 9; i++)
+        {
+            using var path = new SKPath();
+            float x = rng.Next(20, 236), y = rng.Next(40, 140);
+            path.MoveTo(x, y);
+            for (int k = 0; k < 4; k++) { x += rng.Next(-14, 15); y += rng.Next(6, 16); path.LineTo(x, y); }
+            c.DrawPath(path, crack);
+        }
+    }, "CakeCrust", TextureWrapMode.Repeat));
+    /// <summary>A baked top: soft golden mottling and a few pale cracks where it rose, on white (tinted by the crust's colour).</summary>
+    public static Texture2D CakeCrust => crust.Value;
+
     static readonly Lazy<Sprite> droplet = new(() => RenderSprite("Droplet", 64, 64, c =>
     {
         using var p = Shaded(Radial(new SKPoint(28, 26), 30, SKColors.White, SKColors.White.WithAlpha(230), SKColors.White.WithAlpha(0)));
@@ -123,6 +148,18 @@ public static class KitchenArt
     public static Mesh Dome(float radius, float height)
     {
         var p = new List<Vector2> { new(0, 0), new(radius, 0) };
+        for (int i = 0; i <= 8; i++)
+        {
+            float a = MathF.PI / 2 * i / 8;
+            p.Add(new Vector2(radius * MathF.Cos(a) * (i == 8 ? 0 : 1), height * 0.55f + height * 0.45f * MathF.Sin(a)));
+        }
+        return Meshes.Lathe(p.ToArray(), 32, 60);
+    }
+
+    /// <summary>The domed top of <see cref="Dome"/> alone (from where its side ends), the cake's crust.</summary>
+    public static Mesh DomeTop(float radius, float height)
+    {
+        var p = new List<Vector2>();
         for (int i = 0; i <= 8; i++)
         {
             float a = MathF.PI / 2 * i / 8;
@@ -201,26 +238,32 @@ public static class KitchenArt
 
     // ---- the hand mixer ----------------------------------------------------------------------------
 
-    /// <summary>A chunky toy-like hand mixer: body at the origin, handle above, beaters along +z.
-    /// Returns the object that spins (the beaters).</summary>
+    /// <summary>A chunky toy-like hand mixer. The beaters hang along +z from the underside of a body that lies
+    /// along y, with the handle arching over its top (−z); the beaters stand out a little towards −x. Held in
+    /// the bowl (Euler angles (84, −90, 0)) the body lies across the view, the handle on top and the two whisks
+    /// below it in the batter, in front of the body where the camera sees them turn; on its shelf (0, −90, 0)
+    /// it stands on its heel with the beaters pointing sideways. Returns the object that spins (the beaters).</summary>
     public static GameObject HandMixer(Transform root)
     {
         var body = Mat(Palette.Lavender);
         var grip = Mat(SKColors.White);
-        Part("Body", root, Meshes.Capsule(5.5f, 16, 24), body, V(0, 0, 1), V(90, 0, 0));
-        Part("Handle", root, Meshes.Capsule(2.2f, 16, 16), grip, V(0, 7.5f, -1), V(90, 0, 0));
-        Part("HandleL", root, Meshes.Cylinder(1.8f, 6, 12), grip, V(0, 4.5f, -7));
-        Part("HandleR", root, Meshes.Cylinder(1.8f, 6, 12), grip, V(0, 4.5f, 5));
-        Part("Stripe", root, Meshes.Torus(5.6f, 0.7f, 24, 8), Mat(Palette.HotPink), V(0, 0, 4), V(90, 0, 0));
-        Part("Button", root, Meshes.Sphere(1.6f, 12), Mat(Palette.HotPink), V(0, 9.5f, 1));
-        Part("Nose", root, Meshes.Cylinder(4.2f, 2, 24), Mat(Color.white), V(0, 0, 9.5f), V(90, 0, 0));
-        var blades = Group("Blades", root, V(0, 0, 10));
-        var steel = Mat(new SKColor(0xE4, 0xE8, 0xF0), null, 0.8f);
-        foreach (float x in new[] { -2f, 2f })
+        var pink = Mat(Palette.HotPink);
+        Part("Body", root, Meshes.RoundedBox(V(8, 21, 9), 3.8f, 4), body, V(0, 0, -4.5f));
+        Part("Nose", root, Meshes.RoundedBox(V(7, 6, 3), 1.4f, 3), grip, V(-0.5f, 5, 0.2f));
+        Part("Stripe", root, Meshes.RoundedBox(V(8.4f, 2.2f, 9.4f), 1.1f, 3), pink, V(0, -3, -4.5f));
+        Part("Handle", root, Meshes.Capsule(1.9f, 15, 16), grip, V(0, -1, -13.5f));
+        Part("PostBack", root, Meshes.Cylinder(1.6f, 5, 12), grip, V(0, -7.5f, -11), V(90, 0, 0));
+        Part("PostFront", root, Meshes.Cylinder(1.6f, 5, 12), grip, V(0, 5.5f, -11), V(90, 0, 0));
+        Part("Button", root, Meshes.Sphere(1.5f, 12), pink, V(0, 6.5f, -9.3f));
+        var blades = Group("Blades", root, V(-1.2f, 5, 0));
+        var steel = Mat(new SKColor(0xF0, 0xF3, 0xF8), null, 0.85f);
+        steel.emission = new Color(0.08f, 0.08f, 0.1f);
+        foreach (float x in new[] { -2.3f, 2.3f })
         {
-            Part("Shaft", blades, Meshes.Cylinder(0.45f, 11, 8), steel, V(x, 0, 5.5f), V(90, 0, 0));
-            for (int k = 0; k < 3; k++)
-                Part("Whisk", blades, Meshes.Torus(1.7f, 0.3f, 16, 6), steel, V(x, 0, 10.5f), V(0, k * 60, 90), V(1, 1.5f, 1));
+            Part("Shaft", blades, Meshes.Cylinder(0.55f, 9, 8), steel, V(x, 0, 4.5f), V(90, 0, 0));
+            Part("Collar", blades, Meshes.Cylinder(1.1f, 1.2f, 12), steel, V(x, 0, 1.2f), V(90, 0, 0));
+            for (int k = 0; k < 4; k++)
+                Part("Whisk", blades, Meshes.Torus(2.1f, 0.38f, 18, 6), steel, V(x, 0, 11.5f), V(0, 0, k * 45), V(1, 1, 1.6f));   // loops round the shaft
         }
         return blades.gameObject;
     }
@@ -241,13 +284,34 @@ public static class KitchenArt
         m.gravityModifier = 5f;
         m.startColor = liquid ? color : ParticleColor.Between(color, Color.white);
         m.simulationSpace = ParticleSimulationSpace.World;
-        ps.emission.rateOverTime = liquid ? 180f : 240f;
+        ps.emission.rateOverTime = liquid ? 70f : 120f;
         ps.shape.shapeType = ParticleShapeType.Cone;
         ps.shape.angle = liquid ? 4f : 12f;
         ps.shape.radius = liquid ? 0.6f : 1.2f;
         ps.renderMode = ParticleRenderMode.Stretch;
         ps.lengthScale = liquid ? 2.5f : 1.2f;
         ps.sizeOverLifetime.enabled = true; ps.sizeOverLifetime.start = 1f; ps.sizeOverLifetime.end = 0.7f;
+        return ps;
+    }
+
+    /// <summary>Where a pour lands: small drops leaping up along the object's forward and falling back, all the time it pours.</summary>
+    public static ParticleSystem Splash(GameObject go, Color color, bool liquid)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.sprite = Droplet;
+        var m = ps.main;
+        m.loop = true; m.duration = 5f; m.maxParticles = 120;
+        m.startLifetime = new FloatRange(0.25f, 0.45f);
+        m.startSpeed = liquid ? new FloatRange(8f, 13f) : new FloatRange(4f, 7f);
+        m.startSize = liquid ? new FloatRange(1.0f, 1.8f) : new FloatRange(1.4f, 2.6f);
+        m.gravityModifier = 6f;
+        m.startColor = liquid ? color : ParticleColor.Between(color, Color.white);
+        m.simulationSpace = ParticleSimulationSpace.World;
+        ps.emission.rateOverTime = liquid ? 60f : 45f;
+        ps.shape.shapeType = ParticleShapeType.Cone;
+        ps.shape.angle = liquid ? 40f : 60f;
+        ps.shape.radius = 1.2f;
+        ps.sizeOverLifetime.enabled = true; ps.sizeOverLifetime.start = 1f; ps.sizeOverLifetime.end = 0.4f;
         return ps;
     }
 

@@ -25,12 +25,12 @@ public static class MixingScene
 
     static readonly Item[] Items =
     {
-        new("Milk", "milk", Pack(MilkCarton, PackScale), -72, 210),
-        new("Sugar", "sugar", Pack(SugarBag, PackScale), -50, 214),
-        new("Flour", "flour", Pack(FlourBag, PackScale), 44, 214),
-        new("CornFlour", "cornFlour", Pack(CornFlourBox, PackScale), 64, 210),
+        new("Milk", "milk", Pack(MilkCarton, PackScale, lid: 0), -72, 210),
+        new("Sugar", "sugar", Pack(SugarBag, PackScale, lid: 1), -50, 214),
+        new("Flour", "flour", Pack(FlourBag, PackScale, lid: 2), 44, 214),
+        new("CornFlour", "cornFlour", Pack(CornFlourBox, PackScale, lid: 3), 64, 210),
         new("Egg", "egg", Egg, -46, 178, lift: 3.5f),                // in its cup
-        new("Butter", "butter", Pack(ButterBlock, 1f), -76, 184),     // already kitchen-sized
+        new("Butter", "butter", Pack(ButterBlock, 1f), -76, 184, lift: 0.7f),   // already kitchen-sized, on its wrapper
     };
 
     /// <summary>The ingredients in the order of their turns, by their object names.</summary>
@@ -67,12 +67,16 @@ public static class MixingScene
         k.IngredientPackPoint = Marker("IngredientPackPoint", new Vector3(10f, 33f, 193.6f));
         k.EggPourPoint = Marker("EggPourPoint", new Vector3(-34f, 32f, 188f));
         k.IngredientSampleInstantiatePoint = Marker("IngredientSampleInstantiatePoint", new Vector3(-12f, Counter + 4.5f, 199f));
+        // each pack's stream hangs from where its spout comes to rest once the pack has tipped
+        var packPoint = k.IngredientPackPoint.transform.position;
+        var tipped = Rotation.Euler(0f, 0f, k.Rotation);
+        Vector3 Spout(int i) => packPoint + Vector3.Transform(k.ingredients[i].GetComponentInChildren<Pour>().transform.localPosition, tipped);
         k.effects = new List<MixingScript.Ingredient>
         {
-            new("milk", PourEffect("MilkPour", Color.white, true)),
-            new("sugar", PourEffect("SugarPour", Color.white, false)),
-            new("flour", PourEffect("FlourPour", Palette.Cream.ToColor(), false)),
-            new("cornFlour", PourEffect("CornFlourPour", Palette.Butter.ToColor(), false)),
+            new("milk", PourEffect("MilkPour", Color.white, true, Spout(0))),
+            new("sugar", PourEffect("SugarPour", Color.white, false, Spout(1))),
+            new("flour", PourEffect("FlourPour", Palette.Cream.ToColor(), false, Spout(2))),
+            new("cornFlour", PourEffect("CornFlourPour", Palette.Butter.ToColor(), false, Spout(3))),
         };
         BowlAndMixer(k, ingredientsLayer);
         BakingTins(k, ingredientsLayer);
@@ -106,13 +110,15 @@ public static class MixingScene
         return items;
     }
 
-    /// <summary>A pack from the shop at the scale given, with the hidden spout it pours from at its top.</summary>
-    static Func<GameObject, MixingScript, Vector3> Pack(Func<Transform, Vector3> look, float scale) => (go, _) =>
+    /// <summary>A pack from the shop at the scale given, with the hidden spout it pours from; a pack that pours
+    /// (<paramref name="lid"/> 0 to 3) gets a lid that opens as it leaves its place, and its spout where it pours.</summary>
+    static Func<GameObject, MixingScript, Vector3> Pack(Func<Transform, Vector3> look, float scale, int lid = -1) => (go, _) =>
     {
         var holder = Group("Look", go.transform, Vector3.Zero);
         holder.localScale = new Vector3(scale);
         var size = look(holder) * scale;
-        Part("Spout", go.transform, Meshes.Sphere(0.1f, 4), Mat(Color.white), new Vector3(0, size.Y / 2, 0))
+        var spout = lid >= 0 ? Lid(go, holder, lid, size) : new Vector3(0, size.Y / 2, 0);
+        Part("Spout", go.transform, Meshes.Sphere(0.1f, 4), Mat(Color.white), spout)
             .AddComponent<Pour>().GetComponent<MeshRenderer>().enabled = false;
         return size;
     };
@@ -196,11 +202,55 @@ public static class MixingScene
         return go;
     }
 
-    static GameObject PourEffect(string name, Color color, bool liquid) => Template(name, go =>
+    /// <summary>A pour from a spout at <paramref name="spout"/>: a stream falling into the bowl with a splash where it
+    /// lands and droplets round it. The effect is placed at the spout turned by (0, −90, 0).</summary>
+    static GameObject PourEffect(string name, Color color, bool liquid, Vector3 spout)
     {
-        KitchenArt.PourStream(go, color, liquid);
-        go.AddComponent<SoundLoop>().clip = liquid ? "PourLiquid" : "PourDry";   // heard for as long as it flows
-    });
+        var t = Template(name, go =>
+        {
+            KitchenArt.PourStream(go, color, liquid);
+            go.AddComponent<SoundLoop>().clip = liquid ? "PourLiquid" : "PourDry";   // heard for as long as it flows
+        });
+        var toLocal = Quaternion.Inverse(Rotation.Euler(0f, -90f, 0f));
+        var land = new Vector3(spout.X - 3f, Counter + 2.8f, spout.Z);
+        var path = new List<Vector3>();
+        for (int i = 0; i <= 10; i++)
+        {
+            float f = i / 10f;
+            var p = new Vector3(spout.X + (land.X - spout.X) * MathF.Sqrt(f), spout.Y + (land.Y - spout.Y) * f * f, spout.Z);
+            path.Add(Vector3.Transform(p - spout, toLocal));
+        }
+        var mat = Mat(color);
+        mat.emission = color * 0.25f;
+        var stream = TemplatePart("Flow", t.transform, KitchenArt.Tube(path, liquid ? 1.1f : 1.4f, liquid ? 0.7f : 1.0f), mat, Vector3.Zero);
+        stream.AddComponent<GrowIn>();
+        var splash = GameObject.CreateTemplate("Splash");
+        splash.transform.SetParent(t.transform, false);
+        splash.transform.localPosition = path[^1];
+        splash.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);   // its droplets leap upwards
+        KitchenArt.Splash(splash, color, liquid);
+        return t;
+    }
+
+    /// <summary>A pack's lid on a hinge of its own: the milk's cap flips off, the bags' folded tops and the box's flap
+    /// swing open on their back edges, and the opening shows dark beneath. Returns the spout, in the pack's space.</summary>
+    static Vector3 Lid(GameObject pack, Transform look, int i, Vector3 size)
+    {
+        Transform lid = i switch { 0 => look.Find("Cap"), 1 => look.Find("Fold"), 2 => look.Find("Top"), _ => null };
+        lid ??= Part("Flap", look, Meshes.RoundedBox(new Vector3(23, 1.2f, 11), 0.5f, 2), Mat(Palette.Butter), new Vector3(0, 15.9f, 0)).transform;
+        if (i == 0) lid.localPosition = new Vector3(-5, 14, -6);   // the carton's cap on the side that tips lowest
+        var pos = lid.localPosition;
+        float half = i switch { 1 => 4.5f, 2 => 5f, _ => 5.5f };
+        var hinge = Group("Hinge", look, i == 0 ? pos + new Vector3(-3f, -1f, 0) : pos + new Vector3(0, -0.5f, half));
+        lid.SetParent(hinge, true);
+        var mouth = i == 0 ? new Vector3(4f, 1.2f, 4f) : new Vector3(i == 3 ? 20f : 18f, 0.8f, half * 1.6f);
+        Part("Opening", look, Meshes.RoundedBox(mouth, 0.4f, 2), Mat(new SKColor(0x6B, 0x4A, 0x3A)), pos + new Vector3(0, -0.9f, 0), lid.localEulerAngles);
+        var opener = pack.AddComponent<PackOpener>();
+        opener.hinge = hinge;
+        opener.openEuler = i == 0 ? new Vector3(0f, 0f, 120f) : new Vector3(115f, 0f, 0f);
+        // the milk pours from its cap; the bags and the box from the corner of the top that tips lowest
+        return i == 0 ? pos * PackScale : new Vector3(-size.X / 2 + 2.5f, size.Y / 2 - 1.5f, 0);
+    }
 
     // ---- the room ------------------------------------------------------------------------------------
 
@@ -314,12 +364,17 @@ public static class MixingScene
                 new Vector3(MathF.Cos(i * 1.3f) * 5, 20 + (i % 3) * 6, MathF.Sin(i * 1.3f) * 4), default, new Vector3(0.8f, 1.3f, 0.8f));
     }
 
-    /// <summary>A block of butter in its golden wrapper, opened at the top, the size of a kitchen's.</summary>
+    /// <summary>A bar of butter, unwrapped and ready, on its opened golden wrapper (which stays on the worktop
+    /// when the bar goes into the bowl), the size of a kitchen's.</summary>
     static Vector3 ButterBlock(Transform parent)
     {
-        Part("Wrapper", parent, Meshes.RoundedBox(new Vector3(18, 8, 10), 1.2f, 2), Mat(Color.white, Textures.ButterPack), Vector3.Zero);
-        Part("Butter", parent, Meshes.RoundedBox(new Vector3(16.5f, 2, 8.5f), 1f, 2), Mat(Palette.Butter), new Vector3(0, 4.2f, 0));
-        return new Vector3(18, 10, 10);
+        Part("Butter", parent, Meshes.RoundedBox(new Vector3(15f, 6.5f, 8f), 1.6f, 3), Mat(Palette.Butter.Shade(0.1f)), Vector3.Zero);
+        Part("Curl", parent, Meshes.Torus(1.6f, 0.8f, 16, 8), Mat(Palette.Butter.Shade(0.25f)), new Vector3(3f, 3.6f, 0.5f), new Vector3(90, 20, 0), new Vector3(1, 1, 0.6f));
+        var wrapper = Group("ButterWrapper", null, new Vector3(-76f, Counter + 0.35f, 184f), new Vector3(0, 8, 0));
+        Part("Paper", wrapper, Meshes.RoundedBox(new Vector3(27, 0.5f, 17), 0.25f, 2), Mat(Color.white, Textures.ButterPack), Vector3.Zero);
+        Part("FoldL", wrapper, Meshes.RoundedBox(new Vector3(6, 0.5f, 17), 0.25f, 2), Mat(Palette.Butter.Shade(-0.05f)), new Vector3(-15.5f, 1.2f, 0), new Vector3(0, 0, 25));
+        Part("FoldR", wrapper, Meshes.RoundedBox(new Vector3(6, 0.5f, 17), 0.25f, 2), Mat(Palette.Butter.Shade(-0.05f)), new Vector3(15.5f, 1.2f, 0), new Vector3(0, 0, -25));
+        return new Vector3(15, 7.3f, 8);
     }
 
     // ---- the egg -------------------------------------------------------------------------------------
@@ -386,6 +441,7 @@ public static class MixingScene
         var stream = Part("Stream", pour.transform, KitchenArt.Tube(path, 2.6f, 1.4f), Mat(new SKColor(0xFF, 0xE2, 0x9A)), Vector3.Zero);
         stream.GetComponent<MeshRenderer>().material.emission = new Color(0.3f, 0.24f, 0.1f);
         stream.AddComponent<SoundLoop>().clip = "PourLiquid";
+        stream.AddComponent<GrowIn>();
         stream.SetActive(false);
         return bowl;
     }
@@ -457,8 +513,8 @@ public static class MixingScene
         go.transform.eulerAngles = new Vector3(0f, -90f, 0f);
         var blades = KitchenArt.HandMixer(go.transform);
         var box = go.AddComponent<BoxCollider>();
-        box.center = new Vector3(0, 2, 8);
-        box.size = new Vector3(14, 18, 30);
+        box.center = new Vector3(0, 0, 0);
+        box.size = new Vector3(14, 24, 32);
         box.enabled = false;
         var tub = new GameObject("Tub") { layer = LayerMask.NameToLayer("Ignore Raycast") };
         tub.transform.position = new Vector3(BowlAt.X, 25f, BowlAt.Z);
@@ -509,11 +565,19 @@ public static class MixingScene
         return tins;
     }
 
+    /// <summary>Batter poured into a tin, which the oven bakes into a risen cake: its sponge turns golden and its
+    /// domed top takes a brown crust as it rises.</summary>
     static GameObject CakeLayer(string name, SKColor color)
     {
         var t = GameObject.CreateTemplate(name);
-        t.AddComponent<MeshFilter>().sharedMesh = KitchenArt.Dome(2.9f, 4.2f);
+        t.AddComponent<MeshFilter>().sharedMesh = KitchenArt.Dome(2.9f, 5.5f);
         t.AddComponent<MeshRenderer>().sharedMaterial = Mat(color);
+        var skin = TemplatePart("Skin", t.transform, KitchenArt.Dome(2.9f, 5.5f), Mat(color), new Vector3(0, 0.01f, 0), new Vector3(1.012f, 1.005f, 1.012f)).GetComponent<MeshRenderer>();
+        var crust = TemplatePart("Crust", t.transform, KitchenArt.DomeTop(2.9f, 5.5f), Mat(color, KitchenArt.CakeCrust), new Vector3(0, 0.04f, 0), new Vector3(1.025f, 1.012f, 1.025f)).GetComponent<MeshRenderer>();
+        skin.enabled = crust.enabled = false;
+        var bake = t.AddComponent<CakeBake>();
+        bake.skin = skin;
+        bake.crust = crust;
         return t;
     }
 
@@ -531,7 +595,16 @@ public static class MixingScene
         Part("Floor", oven, Meshes.RoundedBox(new Vector3(34, 3, 50), 1, 2), enamel, new Vector3(14, 1.5f, -6));
         Part("SideL", oven, Meshes.RoundedBox(new Vector3(34, 34, 3), 1, 2), enamel, new Vector3(14, 17, 17.5f));
         Part("ControlPanel", oven, Meshes.RoundedBox(new Vector3(34, 34, 16), 1, 2), enamel, new Vector3(14, 17, -22.5f));
-        Part("Inside", oven, Meshes.Box(new Vector3(1, 28, 30)), Mat(new SKColor(0xFF, 0xC2, 0x8A)), new Vector3(28, 17, 1)).GetComponent<MeshRenderer>().material.emission = new Color(0.35f, 0.18f, 0.05f);
+        // the inside is lit: warm walls round the rack and a lamp at the top, seen through the door's window
+        var lining = Mat(new SKColor(0xFF, 0xC8, 0x90));
+        lining.emission = new Color(0.55f, 0.33f, 0.14f);
+        Part("Inside", oven, Meshes.Box(new Vector3(1, 28, 30)), lining, new Vector3(28, 17, 1));
+        Part("InsideL", oven, Meshes.Box(new Vector3(26, 28, 1)), lining, new Vector3(15, 17, 15.6f));
+        Part("InsideR", oven, Meshes.Box(new Vector3(26, 28, 1)), lining, new Vector3(15, 17, -14.2f));
+        Part("InsideTop", oven, Meshes.Box(new Vector3(26, 1, 30)), lining, new Vector3(15, 32.6f, 1));
+        var lamp = Mat(Palette.Lemon);
+        lamp.emission = new Color(1f, 0.85f, 0.5f);
+        Part("Lamp", oven, Meshes.Sphere(1.8f, 14), lamp, new Vector3(26, 30.5f, 12));
         Part("Rack", oven, Meshes.Box(new Vector3(28, 0.6f, 30)), Mat(new SKColor(0xD8, 0xDC, 0xE4), null, 0.7f), new Vector3(14, 4.2f, 1));
         Part("Glow", oven, Meshes.Box(new Vector3(26, 0.5f, 26)), Mat(Palette.Orange), new Vector3(14, 33, 1)).GetComponent<MeshRenderer>().material.emission = Palette.Orange.ToColor();
         foreach (float z in new[] { 12f, -24f })
@@ -544,10 +617,19 @@ public static class MixingScene
         // the door's position) lands on the door's edge
         var door = new GameObject("OvenDoor");
         door.transform.position = new Vector3(OvenFront - 1.5f, Counter + 3.2f, 131f);
-        Part("Panel", door.transform, Meshes.RoundedBox(new Vector3(2.4f, 30, 30), 1.2f, 2), enamel, new Vector3(0, 12, 0));
-        var glass = Mat(new Color(0.7f, 0.85f, 1f, 0.22f));
+        // a frame round a wide window (24 x 20) through which the tin is seen on its rack
+        Part("PanelBottom", door.transform, Meshes.RoundedBox(new Vector3(2.4f, 6.6f, 30), 1.2f, 2), enamel, new Vector3(0, 0, 0));
+        Part("PanelTop", door.transform, Meshes.RoundedBox(new Vector3(2.4f, 4.6f, 30), 1.2f, 2), enamel, new Vector3(0, 24.8f, 0));
+        Part("PanelL", door.transform, Meshes.RoundedBox(new Vector3(2.4f, 21, 3.6f), 1.2f, 2), enamel, new Vector3(0, 13, 13.3f));
+        Part("PanelR", door.transform, Meshes.RoundedBox(new Vector3(2.4f, 21, 3.6f), 1.2f, 2), enamel, new Vector3(0, 13, -13.3f));
+        var rim = Mat(SKColors.White);
+        Part("RimTop", door.transform, Meshes.RoundedBox(new Vector3(1.2f, 1.2f, 25), 0.6f, 2), rim, new Vector3(-1.4f, 22.9f, 0));
+        Part("RimBottom", door.transform, Meshes.RoundedBox(new Vector3(1.2f, 1.2f, 25), 0.6f, 2), rim, new Vector3(-1.4f, 3.1f, 0));
+        Part("RimL", door.transform, Meshes.RoundedBox(new Vector3(1.2f, 20.9f, 1.2f), 0.6f, 2), rim, new Vector3(-1.4f, 13, 12.1f));
+        Part("RimR", door.transform, Meshes.RoundedBox(new Vector3(1.2f, 20.9f, 1.2f), 0.6f, 2), rim, new Vector3(-1.4f, 13, -12.1f));
+        var glass = Mat(new Color(1f, 0.9f, 0.7f, 0.16f));
         glass.renderMode = BlendMode.Transparent;
-        Part("Window", door.transform, Meshes.RoundedBox(new Vector3(2.8f, 16, 22), 2, 2), glass, new Vector3(0, 13, 0));
+        Part("Window", door.transform, Meshes.Box(new Vector3(0.4f, 19.4f, 23.4f)), glass, new Vector3(0, 13, 0));
         Part("Handle", door.transform, Meshes.Capsule(1.3f, 24, 12), Mat(Palette.Cream), new Vector3(-3.2f, 24, 0), new Vector3(90, 0, 0));
         var doorBox = door.AddComponent<BoxCollider>();
         doorBox.center = new Vector3(-1, 11.5f, 0);

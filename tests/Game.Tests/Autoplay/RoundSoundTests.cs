@@ -32,7 +32,8 @@ public class RoundSoundTests
             if (ps.name.StartsWith("MilkPour", StringComparison.Ordinal)) r.actions.Add((f, "milk pours", "PourLiquid"));
             else if (DryPours.Any(n => ps.name.StartsWith(n, StringComparison.Ordinal))) r.actions.Add((f, ps.name + " pours", "PourDry"));
         }
-        var stream = GameObject.Find("Stream");
+        var bowl = GameObject.Find("Bowel");
+        var stream = bowl?.GetComponentInChildren<Pour>(true)?.transform.GetChild(0).gameObject;
         if (stream != null && stream.activeInHierarchy) r.actions.Add((f, "batter pours", "PourLiquid"));
         foreach (var t in w.FindAll<SetTimer>())
             if (t.textMesh.text is "5" or "4" or "3" or "2" or "1") r.actions.Add((f, "the oven bakes", "OvenHum"));
