@@ -124,6 +124,21 @@ public sealed partial class UiPainter : IDisposable
         return false;
     }
 
+    /// <summary>Sends the pictures of this frame's draw list to the GPU, as they will be drawn, as far as
+    /// <paramref name="budgetMs"/> goes (a scene's first frames, before it is drawn): true once nothing was left.</summary>
+    public bool Prepare(World world, double budgetMs)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        world.ui.CollectDrawList(items);
+        int sent = textures.uploads;
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
+        {
+            if (item.graphic is Image { sprite: { } sprite }) textures.Get(sprite.texture, Scale(item, sprite), flat: true);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) return false;
+        }
+        return textures.uploads == sent;
+    }
+
     bool Covers(in UiDrawItem item, int width, int height)
     {
         if (item.graphic is not Image image || item.color.a < 0.999f || item.radialFill) return false;

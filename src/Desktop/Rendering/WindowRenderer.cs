@@ -31,8 +31,8 @@ public sealed class WindowRenderer : IDisposable
     bool smoothingTried;
     readonly Log log;
 
-    /// <summary>A new scene's first frames, at most this many, go to sending it to the GPU, <see cref="PrepareMs"/>
-    /// a frame, while the window goes on showing the last picture (the loading screen): one frame that sent it
+    /// <summary>A new scene's first frames, at most this many, go to sending it to the GPU (its programs, meshes,
+    /// surfaces and pictures), <see cref="PrepareMs"/> a frame, while the window goes on showing the last picture (the loading screen): one frame that sent it
     /// all at once took 200 ms and more.</summary>
     public const int PrepareFrames = 30;
     public const double PrepareMs = 8;
@@ -103,7 +103,7 @@ public sealed class WindowRenderer : IDisposable
         if (preparing == 0) return false;
         preparing--;
         Smoothing();
-        if (scene.Prepare(world, PrepareMs)) preparing = 0;
+        if (scene.Prepare(world, PrepareMs) && ui.Prepare(world, PrepareMs / 2)) preparing = 0;
         else if (preparing > 0) { heldFrames++; return true; }
         return false;
     }
