@@ -4,15 +4,16 @@ using System.Runtime.InteropServices;
 namespace CakeStudio.Desktop;
 
 /// <summary>
-/// Sets an environment variable for native code too. On Linux, .NET keeps its own copy of the
+/// Sets an environment variable for native code too. On Linux and macOS, .NET keeps its own copy of the
 /// environment, so Environment.SetEnvironmentVariable alone is never seen by GLFW's
-/// XOpenDisplay or libpulse; child processes see the managed copy.
+/// XOpenDisplay or libpulse; child processes see the managed copy. Windows has one environment (and no libc).
 /// </summary>
 public static partial class NativeEnvironment
 {
     public static void Set(string name, string value)
     {
         Environment.SetEnvironmentVariable(name, value);
+        if (OperatingSystem.IsWindows()) return;   // one environment there, which native code reads too
         if (value == null ? unsetenv(name) != 0 : setenv(name, value, 1) != 0)
             throw new InvalidOperationException($"cannot set {name}: errno {Marshal.GetLastPInvokeError()}");
     }
