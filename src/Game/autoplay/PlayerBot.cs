@@ -21,6 +21,8 @@ public sealed class PlayerBot
     public bool finished { get; private set; }
     public bool stuck { get; private set; }
     double lastProgress;
+    const int RepeatsThatCount = 20;
+    readonly Dictionary<string, int> reached = new(StringComparer.Ordinal);   // stages of this visit to the scene, and how often
     int cooldownFrames;
     string lastScene;
     bool sawCard;
@@ -36,12 +38,16 @@ public sealed class PlayerBot
     public World world => host.world;
     public int visitsToMenu { get; private set; }
 
-    /// <summary>Marks a new stage: progress, a timeline line and (with a window) a screenshot.</summary>
+    /// <summary>Marks a new stage: progress, a timeline line and (with a window) a screenshot. A stage reached
+    /// over and over in one visit to a scene stops counting as progress: two stages taking turns for ever (a tap
+    /// that opens what the next tap closes) are stuck too.</summary>
     public void Reach(string what)
     {
         if (what == stage) return;
         stage = what;
-        lastProgress = world.time.unscaledTime;
+        reached.TryGetValue(what, out int times);
+        reached[what] = ++times;
+        if (times <= RepeatsThatCount) lastProgress = world.time.unscaledTime;
         Timeline.Mark("bot: " + what);
         onStage?.Invoke(what);
     }
@@ -66,6 +72,7 @@ public sealed class PlayerBot
         {
             lastScene = scene;
             lastProgress = world.time.unscaledTime;
+            reached.Clear();
             if (scene == "MainMenue") visitsToMenu++;
             // home from the decorating table; or from the free decorating room when the run began there (a room
             // opened from the menu by a stray tap is a detour: the round is still to play)
@@ -113,23 +120,31 @@ public sealed class PlayerBot
     };
 
     // ---- what strategies use -------------------------------------------------------------------------
+    /// <summary>Whether a finger can touch the point: on the screen. The bot never presses beside it (a control
+    /// outside the window cannot be used, and the bot says it is stuck there rather than reaching it).</summary>
+    public static bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Screen.width && p.Y < Screen.height;
+
     public void Tap(Vector2 screenPoint, int waitAfter = 12)
     {
+        cooldownFrames = waitAfter;
+        if (!OnScreen(screenPoint)) return;
         input.Tap(screenPoint);
         input.Wait(1);
-        cooldownFrames = waitAfter;
     }
 
     public void TapUi(GameObject button, int waitAfter = 12) => Tap(BotUi.ScreenCenter(button), waitAfter);
 
     public void Drag(IReadOnlyList<Vector2> path, int framesPerSegment = 2, int waitAfter = 12)
     {
-        input.Drag(path, framesPerSegment);
         cooldownFrames = waitAfter;
+        if (path.Count == 0 || !OnScreen(path[0])) return;
+        input.Drag(path, framesPerSegment);
     }
 
     public void Hold(Vector2 at, int frames, int waitAfter = 6)
     {
+        cooldownFrames = waitAfter;
+        if (!OnScreen(at)) return;
         input.Press(at);
         input.HoldAt(at, frames);
         input.Release(at);

@@ -7,7 +7,7 @@ namespace CakeStudio.Tests.Autoplay;
 
 public class SessionTests
 {
-    internal static (int code, List<string> log) Run(GameOptions o)
+    internal static (int code, List<string> log) Run(GameOptions o, Action<GameHost> afterFrame = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "cake-session-" + Guid.NewGuid().ToString("N"));
         o.settingsFile ??= Path.Combine(dir, "settings.json");
@@ -15,9 +15,11 @@ public class SessionTests
         o.headless = true;
         using var host = new HeadlessHost();
         var session = new GameSession(host, o);
+        if (afterFrame != null) host.afterFrame += afterFrame;
         int code = session.Run();
         var log = host.log.Lines.ToList();
         if (code != 0) log.Add("stop: " + session.stopReason);
+        log.Add(string.Create(CultureInfo.InvariantCulture, $"clock: {host.world.time.time:0.000} game, {host.world.time.unscaledTime:0.000} running"));
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
         return (code, log);
     }
@@ -66,5 +68,22 @@ public class SessionTests
         var (code, log) = Run(new GameOptions { autoplay = true, scene = "NoSuchScene", stuckSeconds = 2 });
         Assert.NotEqual(0, code);
         Assert.Contains(log, l => l.StartsWith("autoplay: stuck at", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Under_a_card_it_cannot_close_the_bot_names_its_stage_after_that_much_running_time()
+    {
+        // every ad card's close moved off the screen: the bot's taps miss it, and no game time passes beneath the card
+        var (code, log) = Run(new GameOptions { autoplay = true, stuckSeconds = 5 }, _ =>
+        {
+            if (GameObject.Find(AdCardNames.CloseButton) is { } close) ((RectTransform)close.transform).anchoredPosition = new Vector2(100_000, 0);
+        });
+        Assert.True(code == 2, string.Join("\n", log.TakeLast(20)));
+        var stop = log.Single(l => l.StartsWith("autoplay: stuck at", StringComparison.Ordinal));
+        Assert.Equal("autoplay: stuck at closes the ad in MainMenue", stop);
+        var clock = System.Text.RegularExpressions.Regex.Match(log[^1], @"^clock: ([\d.]+) game, ([\d.]+) running$");
+        double game = double.Parse(clock.Groups[1].Value, CultureInfo.InvariantCulture), running = double.Parse(clock.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(running, 5, 5 + 10);
+        Assert.True(game < running - 4, $"{game} s of game time in {running} s: the card did not hold the game");
     }
 }
