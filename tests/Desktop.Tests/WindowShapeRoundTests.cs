@@ -116,6 +116,9 @@ public sealed class WindowShapeRounds : IDisposable
     }
 }
 
+// six game windows at once take most of the machine: the sound tests, which listen in real time, run before or
+// after them, never beside (the window tests, stepped frame by frame, may)
+[Collection(SoundCollection.Name)]
 public sealed class WindowShapeRoundTests(WindowShapeRounds rounds) : IClassFixture<WindowShapeRounds>
 {
     static readonly TimeSpan Longest = TimeSpan.FromMinutes(9);
