@@ -262,8 +262,8 @@ public static class KitchenArt
         {
             Part("Shaft", blades, Meshes.Cylinder(0.55f, 9, 8), steel, V(x, 0, 4.5f), V(90, 0, 0));
             Part("Collar", blades, Meshes.Cylinder(1.1f, 1.2f, 12), steel, V(x, 0, 1.2f), V(90, 0, 0));
-            for (int k = 0; k < 4; k++)
-                Part("Whisk", blades, Meshes.Torus(2.1f, 0.38f, 18, 6), steel, V(x, 0, 11.5f), V(0, 0, k * 45), V(1, 1, 1.6f));   // loops round the shaft
+            for (int k = 0; k < 3; k++)
+                Part("Whisk", blades, Meshes.Torus(2.1f, 0.38f, 18, 6), steel, V(x, 0, 11.5f), V(0, 0, k * 60), V(1, 1, 1.6f));   // loops round the shaft
         }
         return blades.gameObject;
     }

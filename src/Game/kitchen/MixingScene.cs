@@ -63,6 +63,7 @@ public static class MixingScene
         k.cameraMoveToFront = CameraFront;
         k.cameraMoveToBack = CameraStart;
 
+        packOpening = Mat(new SKColor(0x6B, 0x4A, 0x3A));
         k.ingredients = PutOut(k, ingredientsLayer);
         k.IngredientPackPoint = Marker("IngredientPackPoint", new Vector3(10f, 33f, 193.6f));
         k.EggPourPoint = Marker("EggPourPoint", new Vector3(-34f, 32f, 188f));
@@ -234,6 +235,8 @@ public static class MixingScene
 
     /// <summary>A pack's lid on a hinge of its own: the milk's cap flips off, the bags' folded tops and the box's flap
     /// swing open on their back edges, and the opening shows dark beneath. Returns the spout, in the pack's space.</summary>
+    static Material packOpening;   // one surface for every pack's opening, made with each kitchen
+
     static Vector3 Lid(GameObject pack, Transform look, int i, Vector3 size)
     {
         Transform lid = i switch { 0 => look.Find("Cap"), 1 => look.Find("Fold"), 2 => look.Find("Top"), _ => null };
@@ -244,7 +247,7 @@ public static class MixingScene
         var hinge = Group("Hinge", look, i == 0 ? pos + new Vector3(-3f, -1f, 0) : pos + new Vector3(0, -0.5f, half));
         lid.SetParent(hinge, true);
         var mouth = i == 0 ? new Vector3(4f, 1.2f, 4f) : new Vector3(i == 3 ? 20f : 18f, 0.8f, half * 1.6f);
-        Part("Opening", look, Meshes.RoundedBox(mouth, 0.4f, 2), Mat(new SKColor(0x6B, 0x4A, 0x3A)), pos + new Vector3(0, -0.9f, 0), lid.localEulerAngles);
+        Part("Opening", look, Meshes.RoundedBox(mouth, 0.4f, 2), packOpening, pos + new Vector3(0, -0.9f, 0), lid.localEulerAngles);
         var opener = pack.AddComponent<PackOpener>();
         opener.hinge = hinge;
         opener.openEuler = i == 0 ? new Vector3(0f, 0f, 120f) : new Vector3(115f, 0f, 0f);
@@ -372,8 +375,9 @@ public static class MixingScene
         Part("Curl", parent, Meshes.Torus(1.6f, 0.8f, 16, 8), Mat(Palette.Butter.Shade(0.25f)), new Vector3(3f, 3.6f, 0.5f), new Vector3(90, 20, 0), new Vector3(1, 1, 0.6f));
         var wrapper = Group("ButterWrapper", null, new Vector3(-76f, Counter + 0.35f, 184f), new Vector3(0, 8, 0));
         Part("Paper", wrapper, Meshes.RoundedBox(new Vector3(27, 0.5f, 17), 0.25f, 2), Mat(Color.white, Textures.ButterPack), Vector3.Zero);
-        Part("FoldL", wrapper, Meshes.RoundedBox(new Vector3(6, 0.5f, 17), 0.25f, 2), Mat(Palette.Butter.Shade(-0.05f)), new Vector3(-15.5f, 1.2f, 0), new Vector3(0, 0, 25));
-        Part("FoldR", wrapper, Meshes.RoundedBox(new Vector3(6, 0.5f, 17), 0.25f, 2), Mat(Palette.Butter.Shade(-0.05f)), new Vector3(15.5f, 1.2f, 0), new Vector3(0, 0, -25));
+        var fold = Mat(Palette.Butter.Shade(-0.05f));
+        Part("FoldL", wrapper, Meshes.RoundedBox(new Vector3(6, 0.5f, 17), 0.25f, 2), fold, new Vector3(-15.5f, 1.2f, 0), new Vector3(0, 0, 25));
+        Part("FoldR", wrapper, Meshes.RoundedBox(new Vector3(6, 0.5f, 17), 0.25f, 2), fold, new Vector3(15.5f, 1.2f, 0), new Vector3(0, 0, -25));
         return new Vector3(15, 7.3f, 8);
     }
 
@@ -599,8 +603,6 @@ public static class MixingScene
         var lining = Mat(new SKColor(0xFF, 0xC8, 0x90));
         lining.emission = new Color(0.55f, 0.33f, 0.14f);
         Part("Inside", oven, Meshes.Box(new Vector3(1, 28, 30)), lining, new Vector3(28, 17, 1));
-        Part("InsideL", oven, Meshes.Box(new Vector3(26, 28, 1)), lining, new Vector3(15, 17, 15.6f));
-        Part("InsideR", oven, Meshes.Box(new Vector3(26, 28, 1)), lining, new Vector3(15, 17, -14.2f));
         Part("InsideTop", oven, Meshes.Box(new Vector3(26, 1, 30)), lining, new Vector3(15, 32.6f, 1));
         var lamp = Mat(Palette.Lemon);
         lamp.emission = new Color(1f, 0.85f, 0.5f);

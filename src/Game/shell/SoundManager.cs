@@ -9,7 +9,7 @@ namespace CakeStudio.Game.Shell;
 /// Beside the clips the game's steps play by name, the manager plays sounds of its own that never cut those
 /// off: effects (a tap's sound laid over whatever sounds) and soft loops for long actions (a pour, the oven,
 /// spreading cream), each on a player of its own on this object that fades in and out over
-/// <see cref="LoopFadeSeconds"/>. Every player of the manager plays at its <see cref="volume"/>.
+/// <see cref="LoopFadeSeconds"/>. They are sounds like the others: the grown-ups' sound volume applies to them.
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -77,20 +77,6 @@ public sealed class SoundManager : Component
 
     readonly List<Loop> loops = new();
     AudioSource effects;
-    float _volume = 1f;
-
-    /// <summary>The sound volume, 0 to 1: every player of this manager (the clips by name, effects and loops).</summary>
-    public float volume
-    {
-        get => _volume;
-        set
-        {
-            _volume = Math.Clamp(value, 0f, 1f);
-            if (aSource != null) aSource.volume = _volume;
-            if (effects != null) effects.volume = _volume;
-            foreach (var l in loops) l.source.volume = _volume * l.gain;
-        }
-    }
 
     AudioClip Find(string clip)
     {
@@ -104,11 +90,7 @@ public sealed class SoundManager : Component
     {
         var c = Find(clip);
         if (c == null || !Obj.Exists(this)) return;
-        if (!Obj.Exists(effects))
-        {
-            effects = gameObject.AddComponent<AudioSource>();
-            effects.volume = _volume;
-        }
+        if (!Obj.Exists(effects)) effects = gameObject.AddComponent<AudioSource>();
         effects.PlayOneShot(c);
     }
 
@@ -165,7 +147,7 @@ public sealed class SoundManager : Component
             if (wanted && !l.source.isPlaying) { l.gain = 0f; l.source.volume = 0f; l.source.Play(); }
             if (!wanted && l.gain <= 0f) continue;
             l.gain = Math.Clamp(l.gain + (wanted ? step : -step), 0f, 1f);
-            l.source.volume = _volume * l.gain;
+            l.source.volume = l.gain;
             if (l.gain <= 0f) l.source.Stop();
         }
     }

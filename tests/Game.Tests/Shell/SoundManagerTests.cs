@@ -125,7 +125,6 @@ public class SoundManagerTests
     {
         var (g, sm, src) = Setup("UiClick", "PourLiquid");
         using var _ = g;
-        sm.volume = 0.8f;
         sm.StartLoop("PourLiquid");
         sm.StartLoop("PourLiquid");   // two pours at once
         g.host.Frames(2);
@@ -135,7 +134,7 @@ public class SoundManagerTests
         sm.PlayAudio("UiClick", false);             // a step's clip: the loop goes on beneath it
         sm.PlayEffect("UiClick");
         g.host.Frames(30);
-        Assert.Equal(0.8f, loop.volume, 3);
+        Assert.Equal(1f, loop.volume, 3);
         Assert.Equal("UiClick", src.clip.name);
         sm.StopLoop("PourLiquid");
         g.host.Frames(30);
