@@ -100,8 +100,9 @@ public static class DecoratingScene
         var room = Group("Room", null, CakePlace);
         room.localScale = new Vector3(Scale);
         var paper = Mat(Color.white, DecoratingArt.Wallpaper);
-        paper.mainTextureScale = new Vector2(5, 2.5f);
-        var wall = Part("Wall", room, Meshes.Quad(16, 8), paper, new Vector3(WallAt, 2.4f, 0f), new Vector3(0, 90, 0));
+        // wider and higher than a 16:9 window shows: a tall window sees more above the cake, and still the wall
+        paper.mainTextureScale = new Vector2(7.5f, 5f);
+        var wall = Part("Wall", room, Meshes.Quad(24, 16), paper, new Vector3(WallAt, 6.4f, 0f), new Vector3(0, 90, 0));
         var floor = Mat(Palette.Wood.Shade(0.2f));
         Part("Floor", room, Meshes.Quad(14, 14), floor, new Vector3(0.5f, -0.9f, 0f), new Vector3(90, 0, 0));
 

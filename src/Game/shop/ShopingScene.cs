@@ -94,12 +94,13 @@ public static class ShopingScene
         floor.mainTextureScale = new Vector2(7, 5);
         Part("Floor", room, Meshes.Quad(700, 500), floor, new Vector3(30, 0, -90), new Vector3(90, 0, 0));
         var wall = Mat(Color.white, Textures.ShopWall);
-        wall.mainTextureScale = new Vector2(6, 3);
-        Part("BackWall", room, Meshes.Quad(700, 360), wall, new Vector3(30, 180, 160));
+        // the walls reach twice as high as a 16:9 window shows: a tall window sees more above, and still a wall
+        wall.mainTextureScale = new Vector2(6, 6);
+        Part("BackWall", room, Meshes.Quad(700, 720), wall, new Vector3(30, 360, 160));
         var side = Mat(Color.white, Textures.ShopWall);
-        side.mainTextureScale = new Vector2(4, 3);
-        Part("LeftWall", room, Meshes.Quad(500, 360), side, new Vector3(-290, 180, -90), new Vector3(0, -90, 0));
-        Part("RightWall", room, Meshes.Quad(500, 360), side, new Vector3(350, 180, -90), new Vector3(0, 90, 0));
+        side.mainTextureScale = new Vector2(4, 6);
+        Part("LeftWall", room, Meshes.Quad(500, 720), side, new Vector3(-290, 360, -90), new Vector3(0, -90, 0));
+        Part("RightWall", room, Meshes.Quad(500, 720), side, new Vector3(350, 360, -90), new Vector3(0, 90, 0));
         var skirting = Mat(Palette.HotPink.Shade(0.3f));
         Part("Skirting", room, Meshes.Box(new Vector3(700, 10, 3)), skirting, new Vector3(30, 5, 158));
         Part("SkirtingL", room, Meshes.Box(new Vector3(3, 10, 500)), skirting, new Vector3(-288, 5, -90));
