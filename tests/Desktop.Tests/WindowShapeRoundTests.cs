@@ -116,9 +116,16 @@ public sealed class WindowShapeRounds : IDisposable
     }
 }
 
-// six game windows at once take most of the machine: the sound tests, which listen in real time, run before or
-// after them, never beside (the window tests, stepped frame by frame, may)
-[Collection(SoundCollection.Name)]
+/// <summary>Six game windows at once take most of the machine: these rounds run alone, before or after every other
+/// test of the assembly (beside them the sound tests, which listen in real time, and the window tests that count
+/// on the loading bar's real-time pace would starve).</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowRoundsAlone
+{
+    public const string Name = "window rounds alone";
+}
+
+[Collection(WindowRoundsAlone.Name)]
 public sealed class WindowShapeRoundTests(WindowShapeRounds rounds) : IClassFixture<WindowShapeRounds>
 {
     static readonly TimeSpan Longest = TimeSpan.FromMinutes(9);
