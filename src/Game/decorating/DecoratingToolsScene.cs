@@ -493,7 +493,7 @@ public static class DecoratingToolsScene
         {
             var piece = i == 0 ? go : new GameObject("Confetti" + i);
             if (i > 0) piece.transform.SetParent(go.transform, false);
-            var ps = Confetti(piece, UiSprites.Confetti[i], area, unit: 0.03f, amount: 0.5f);
+            var ps = Confetti(piece, UiSprites.Confetti[i], area, unit: 0.024f, amount: 0.28f);
             var m = ps.main;
             m.startColor = Color.white;   // the sprite's own bright colour, not tinted darker
             ps.sortingOrder = 30;
