@@ -75,7 +75,7 @@ internal static class Music
         song.Stabs(0, ChordsDoll, 0.12f);
         song.Melody(0, MelodyDoll, MusicBox, 0.5f);
         song.Melody(0, MelodyDoll, Marimba, 0.3f);
-        return Synth.FinishOneShot(song.Render(), 0.33f, fadeInMs: 2, fadeOutMs: 250);   // as loud as the tune, soft enough to loop on
+        return Synth.FinishOneShot(song.Render(), 0.28f, fadeInMs: 2, fadeOutMs: 250);   // as loud as the tune, soft enough to loop on
     }
 
     // ---- instruments: each writes one note of the given written length, plus its ring, into

@@ -117,6 +117,9 @@ public static class SceneKit
         return sm;
     }
 
+    /// <summary>The tune's level: a bed under the sounds, low enough that the two together stay smooth.</summary>
+    public const float MusicVolume = 0.36f;
+
     /// <summary>The music object: a looping tune that plays from creation; the first one lives for the whole run.</summary>
     public static GameObject Music()
     {
@@ -125,7 +128,7 @@ public static class SceneKit
         var src = go.AddComponent<AudioSource>();
         src.clip = SoundBank.MusicLoop;
         src.loop = true;
-        src.volume = 0.45f;
+        src.volume = MusicVolume;
         src.playOnAwake = true;
         src.isMusic = true;
         return go;

@@ -171,12 +171,12 @@ internal static class SoundEffects
         foreach (double at in new[] { 0.0, 0.4 })
         {
             var d = s.AsSpan(Synth.Frames(at));
-            Synth.AddPartial(d, 1046.5, 1.0, 0.5, 180);   // C6
+            Synth.AddPartial(d, 1046.5, 1.0, at == 0 ? 0.22 : 0.5, 180);   // C6; the first dies before the second rings
             Synth.AddPartial(d, 2093.0, 0.18, 0.2, 180);
             Synth.AddPartial(d, 2887.0, 0.08, 0.06, 180);
             NoiseBurst(s, Synth.Frames(at), new Svf(2500, 0.7), amp: 0.15, decay: 0.002, seed: 61, attack: 0.002);
         }
-        return Synth.FinishOneShot(s, 0.27f, fadeInMs: 4, fadeOutMs: 250);
+        return Synth.FinishOneShot(s, 0.2f, fadeInMs: 4, fadeOutMs: 250);   // over the tune, too: a round ding, not a piercing one
     }
 
     /// <summary>Magic "ta-da": a fast rising run of chimes that opens into a shimmering chord with sparkles.</summary>
@@ -304,7 +304,7 @@ internal static class SoundEffects
             s[i] += 0.35f * (float)Math.Sin(Math.PI * x) * bp.bp;
         }
         Glide(s.AsSpan(Synth.Frames(0.13)), 520, 330, glide: 0.02, amp: 0.5, decay: 0.025);
-        return Synth.FinishOneShot(s, 0.35f, fadeInMs: 3, fadeOutMs: 40);
+        return Synth.FinishOneShot(s, 0.3f, fadeInMs: 3, fadeOutMs: 40);
     }
 
     /// <summary>A toy camera: a soft double click of the shutter with a little whirr between.</summary>

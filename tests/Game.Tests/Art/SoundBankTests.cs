@@ -32,7 +32,7 @@ public class SoundBankTests
         Assert.Equal(name, clip.name);
         Assert.Equal(44100, clip.sampleRate);
         Assert.InRange(clip.length, minSeconds, maxSeconds);
-        AssertLevels(clip.samples, minPeak: 0.25f, maxPeak: 0.9f);
+        AssertLevels(clip.samples, minPeak: 0.2f, maxPeak: 0.9f);
         if (name != "blender") // one-shots start and stop at silence, so they never click
         {
             Assert.InRange(clip.samples[0], -0.01f, 0.01f);
@@ -63,7 +63,7 @@ public class SoundBankTests
         foreach (var clip in SoundBank.All.Append(SoundBank.MusicLoop))
         {
             var (step, at) = Clicks.LargestStepOutsideAttacks(clip.samples, clip.channels, clip.sampleRate);
-            float gain = clip.name == "MusicLoop" ? 0.45f : 1f;   // the tune plays at its player's volume
+            float gain = clip.name == "MusicLoop" ? SceneKit.MusicVolume : 1f;   // the tune plays at its player's volume
             if (step * gain > 0.05f) faults.Add($"{clip.name}: {step * gain:0.000} at {at * 1000.0 / clip.sampleRate:0.0} ms");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
