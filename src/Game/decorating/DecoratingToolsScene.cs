@@ -20,8 +20,8 @@ public static class DecoratingToolsScene
     public static readonly Vector3 NozzleAbovePointer = new(0f, 0.26f, 0f);
 
     // where the tools wait off the table (screen right is world -z) and lie on it, in table units from the cake's
-    // place: the knives in front of the cake to its right, clear of the banner and the colour dialog
-    static readonly Vector3 KnifeOnTable = new(-1.0f, 0.02f, -0.6f), ToolsOffTable = new(-0.9f, 0.3f, -4.5f), PlateOnTable = new(-0.6f, 0.01f, -1.05f);
+    // place: the knives near the table's front edge to the right of the cake, below the colour dialog and right of the banner
+    static readonly Vector3 KnifeOnTable = new(-1.3f, 0.02f, -0.3f), ToolsOffTable = new(-0.9f, 0.3f, -4.5f), PlateOnTable = new(-0.6f, 0.01f, -1.05f);
     const float S = DecoratingScene.Scale;
     const float KnifeSize = 1.1f * S;
 
