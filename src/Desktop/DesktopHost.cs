@@ -19,8 +19,6 @@ public sealed class DesktopHostOptions
     public int targetFps = 60;
     /// <summary>Records <see cref="FrameStats"/> per phase, named by this (null: no statistics).</summary>
     public Func<string> benchPhase;
-    /// <summary>The window's icon, being drawn while the window opens; null: drawn when needed.</summary>
-    public Task<Texture2D> icon;
     /// <summary>Started before the window opens (for the first-frame time); null: when the host is made.</summary>
     public Stopwatch started;
     /// <summary>The 3D pass's resolution follows the frames' times (see <see cref="ResolutionScale"/>); off: always full.</summary>
@@ -46,6 +44,8 @@ public sealed class DesktopHost : GameHost
     long frameStart, drawTicks, drawAllocated, frameAllocStart;
     bool focused, firstFrameDrawn, disposed, wasBorderless, wasMinimised;
     int builtLoads;
+    Task<Texture2D> icon;   // drawn on a worker once the first frame is up, given to the window when done
+    bool iconSet;
     Action captureGame;
 
     public DesktopHost(DesktopHostOptions options, Log log = null) : this(options, new World(log ?? new Log { toStdout = true })) { }
@@ -64,7 +64,6 @@ public sealed class DesktopHost : GameHost
         SetExitKey(Rl.KeyboardKey.Null);              // Escape is the game's back key
         SetWindowMinSize(DesktopHostOptions.MinWidth, DesktopHostOptions.MinHeight);
         if (options.fullscreen) ToggleBorderlessWindowed();
-        WindowIcon.Set(options.icon?.Result ?? WindowIcon.Draw());
 
         input = new RaylibInput(world.log);
         renderer = new WindowRenderer(world.log);
@@ -167,6 +166,7 @@ public sealed class DesktopHost : GameHost
 
     void AfterFrame()
     {
+        if (!iconSet) SetIconWhenDrawn();
         long work = clock.ElapsedTicks - frameStart;
         bool built = world.scenes.loadCount != builtLoads;
         builtLoads = world.scenes.loadCount;
@@ -177,6 +177,19 @@ public sealed class DesktopHost : GameHost
         double drawMs = Seconds(drawTicks) * 1000;
         stats.Record(options.benchPhase(), built, Seconds(work) * 1000 - drawMs, drawMs, Seconds(work) * 1000, allocated, drawAllocated,
             built ? world.scenes.lastBuildMilliseconds : 0, scale);
+    }
+
+    /// <summary>
+    /// The icon waits for the first frame: drawing it beside the window's opening took a core from GL's start for
+    /// longer than the window took to open, and nothing on the screen needs it.
+    /// </summary>
+    void SetIconWhenDrawn()
+    {
+        if (icon == null) { icon = Task.Run(WindowIcon.Draw); return; }
+        if (!icon.IsCompleted) return;
+        iconSet = true;
+        if (icon.IsCompletedSuccessfully) WindowIcon.Set(icon.Result);
+        else world.log.Info($"the window's icon could not be drawn: {icon.Exception?.InnerException?.Message}");
     }
 
     static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;

@@ -23,17 +23,12 @@ public static class DesktopHostFactory
             OpenArtCache(options, world);
             StartupArt.FirstScreen();
         });
-        var icon = Task.Run(WindowIcon.Draw);
         // the text faces' glyphs and atlases too: the first frame (and the first scene with text of each face) only uploads them
         Task.Run(() =>
         {
             FontFace.Prepare(FontFiles.BoldPath);
             FontFace.Prepare(FontFiles.RegularPath);
         });
-        // Mesa's software GL rasterises on 8 threads unless told otherwise: a machine without a GPU driver gets
-        // every core it has for the 3D picture (a player's own setting stands)
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
-            NativeEnvironment.Set("LP_NUM_THREADS", Math.Clamp(Environment.ProcessorCount, 1, 16).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         DesktopHost host = null;
         var phases = new BenchPhases();
@@ -44,7 +39,6 @@ public static class DesktopHostFactory
             height = options.window?.height ?? 720,
             sound = !options.mute,
             started = started,
-            icon = icon,
             dynamicResolution = true,
             benchPhase = options.benchFile == null ? null : () => phases.Current(host.world),
         }, world);
