@@ -94,13 +94,18 @@ public sealed class CreamPaintWithKnifeScript : Component
     public void DrawCircle(int x, int y, int radius)
     {
         float r2 = (float)radius * radius;
+        // the colour cannot change while the disc is painted: read and converted once
+        var colour = decoratingScripController.ChosenPaletteColor();
+        Color32 stored = colour;
+        bool painted = false;
         for (int i = x - radius; i <= x + radius; i++)
             for (int j = y - radius; j <= y + radius; j++)
             {
                 if ((float)((x - i) * (x - i) + (y - j) * (y - j)) >= r2) continue;
-                tempCleanTexuteColor = decoratingScripController.ChosenPaletteColor();
-                dirtTexture.SetPixelAddressed(i, j, tempCleanTexuteColor);
+                painted = true;
+                dirtTexture.SetPixelAddressed(i, j, stored);
             }
+        if (painted) tempCleanTexuteColor = colour;
         tempCompleteCounter++;
         dirtTexture.Apply();
         if (tempCompleteCounter > FramesToCover) decoratingScripController.ChangeblednCakeMaterial_with_CreamLayer(tempCleanTexuteColor);

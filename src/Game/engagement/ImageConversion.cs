@@ -1,6 +1,7 @@
 using CakeStudio.Platform;
 using StbImageSharp;
-using StbImageWriteSharp;
+using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace CakeStudio.Game.Engagement;
 
@@ -10,28 +11,26 @@ public sealed class ImageConversion : IImageFileReader
 {
     Texture2D IImageFileReader.Read(string path, out string failure) => LoadImageFile(path, out failure);
 
-    /// <summary>The texture as a PNG, top row first as image files have it.</summary>
+    /// <summary>The texture as a PNG, top row first as image files have it (Skia's encoder: zlib, every row
+    /// filtered the way that packs best).</summary>
     public static byte[] EncodeToPNG(Texture2D texture)
     {
         if (texture == null) throw new ArgumentNullException(nameof(texture));
         int w = texture.width, h = texture.height;
-        bool rgb = texture.format == TextureFormat.RGB24;
-        int channels = rgb ? 3 : 4;
-        var bytes = new byte[w * h * channels];
-        var px = texture.RawPixels;
-        for (int y = 0; y < h; y++)
+        bool rgb = texture.format == TextureFormat.RGB24;   // opaque: written with three channels
+        var px = texture.pixelsForCopying;
+        var rows = new Color32[w * h];
+        for (int y = 0; y < h; y++) Array.Copy(px, (h - 1 - y) * w, rows, y * w, w);   // texture rows run from the bottom
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, rgb ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
+        var handle = GCHandle.Alloc(rows, GCHandleType.Pinned);
+        try
         {
-            int src = (h - 1 - y) * w, dst = y * w * channels;   // texture rows run from the bottom
-            for (int x = 0; x < w; x++, dst += channels)
-            {
-                var c = px[src + x];
-                bytes[dst] = c.r; bytes[dst + 1] = c.g; bytes[dst + 2] = c.b;
-                if (!rgb) bytes[dst + 3] = c.a;
-            }
+            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), w * 4);
+            using var png = pixmap.Encode(SKPngEncoderOptions.Default)
+                ?? throw new InvalidOperationException($"a {w}x{h} picture could not be written as PNG");
+            return png.ToArray();
         }
-        using var png = new MemoryStream(bytes.Length / 4 + 1024);
-        new ImageWriter().WritePng(bytes, w, h, rgb ? StbImageWriteSharp.ColorComponents.RedGreenBlue : StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, png);
-        return png.ToArray();
+        finally { handle.Free(); }
     }
 
     /// <summary>Fills an RGB24 texture from 8-bit R, G, B bytes with rows from the top (a captured frame).</summary>

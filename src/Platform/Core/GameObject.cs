@@ -6,7 +6,19 @@ namespace CakeStudio.Platform;
 /// </summary>
 public sealed class GameObject
 {
-    public string name;
+    string _name;
+    /// <summary>The object's name; the world keeps an index of names for <see cref="Find"/>.</summary>
+    public string name
+    {
+        get => _name;
+        set
+        {
+            if (string.Equals(_name, value, StringComparison.Ordinal)) return;
+            var old = _name;
+            _name = value;
+            world?.Renamed(this, old);
+        }
+    }
     public string tag = "Untagged";
     public int layer;
     public Transform transform { get; }
@@ -35,7 +47,7 @@ public sealed class GameObject
 
     internal GameObject(string name, bool ui, bool template)
     {
-        this.name = name;
+        _name = name;
         isTemplate = template;
         world = World.Current;
         sceneTemplate = template && world.isBuilding;

@@ -111,6 +111,7 @@ public sealed class World
     {
         go.order = nextOrder++;
         objects.Add(go);
+        names.Add(go);
         if (building) lastBuilt = go;
     }
 
@@ -375,6 +376,7 @@ public sealed class World
         }
         go.transform.destroyed = true;
         go.destroyed = true;
+        names.Remove(go);
         go.transform._parent?.children.Remove(go.transform);
         go.transform._parent = null;
         dirtyLists = true;
@@ -427,6 +429,7 @@ public sealed class World
         startQueue.RemoveAll(c => c.destroyed);
         tweens.RemoveDead();
         Compact();
+        names.DropEmpty();
     }
 
     /// <summary>Drops every object, templates included (a host shutting down, or a test fixture).</summary>
@@ -437,9 +440,23 @@ public sealed class World
     }
 
     // ---- search --------------------------------------------------------------------------------------
+    readonly NameIndex names = new();
+
+    internal void Renamed(GameObject go, string old)
+    {
+        if (go.destroyed) return;
+        names.Renamed(go, old);
+    }
+
     internal GameObject FindByName(string n)
     {
-        foreach (var go in objects) if (!go.destroyed && go.name == n && go.activeInHierarchy) return go;
+        var named = names.Named(n);
+        if (named == null) return null;
+        for (int i = 0; i < named.Count; i++)
+        {
+            var go = named[i];
+            if (!go.destroyed && go.activeInHierarchy) return go;
+        }
         return null;
     }
 

@@ -213,6 +213,36 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Name_search_finds_the_first_made_active_object_of_that_name_through_renames_copies_and_destruction()
+    {
+        var first = new GameObject("a");
+        var second = new GameObject("b");
+        var third = new GameObject("a");
+        var parent = new GameObject("parent");
+        third.transform.SetParent(parent.transform);
+        string Found(string n) => GameObject.Find(n) is { } go ? (go == first ? "first" : go == second ? "second" : go == third ? "third" : go.name) : "none";
+
+        Assert.Equal("first", Found("a"));
+        first.SetActive(false);
+        Assert.Equal("third", Found("a"));
+        parent.SetActive(false);
+        Assert.Equal("none", Found("a"));
+        second.name = "a";                       // renamed: found in the order it was made, not renamed
+        first.SetActive(true);
+        Assert.Equal("first", Found("a"));
+        first.name = "z";
+        Assert.Equal(("second", "first", "none"), (Found("a"), Found("z"), Found("b")));
+        var copy = Obj.Instantiate(second);
+        copy.name = "a";
+        Obj.DestroyImmediate(second);
+        Assert.Same(copy, GameObject.Find("a"));
+        parent.SetActive(true);
+        Assert.Equal("third", Found("a"));       // made before the copy
+        first.name = null;
+        Assert.Equal(("first", "none"), (Found(null), Found("z")));
+    }
+
+    [Fact]
     public void Tag_search_is_in_creation_order_and_skips_inactive()
     {
         var names = new[] { "c", "a", "b" };
