@@ -68,6 +68,7 @@ public static class DesktopHostFactory
     {
         var host = new HeadlessHost(options.window?.width ?? 1280, options.window?.height ?? 720, new Log { toStdout = true });
         OpenArtCache(options, host.world);
+        Task.Run(ArtKit.WarmUp);   // no window opening beside it here
         host.afterFrame += TidyOnce;
         return host;
 

@@ -10,6 +10,10 @@ namespace CakeStudio.Game.Art;
 /// </summary>
 public static class ArtKit
 {
+    /// <summary>Skia's first object reads the system's font list (tens of milliseconds): called on a worker at a
+    /// start where nothing else needs the cores, the first picture a scene draws does not wait for it.</summary>
+    public static void WarmUp() => _ = SKFontManager.Default;
+
     /// <summary>Draw a w x h picture on a transparent canvas and turn it into a texture.</summary>
     public static Texture2D Render(int w, int h, Action<SKCanvas> draw, string name = "", TextureWrapMode wrap = TextureWrapMode.Clamp)
     {

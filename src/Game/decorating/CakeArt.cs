@@ -249,37 +249,37 @@ public static class CakeArt
 
     /// <summary>A round glossy drop of white, tinted by its image's colour: a colour button.</summary>
     public static Sprite Swatch => swatch.Value;
-    static readonly Lazy<Sprite> swatch = new(() => RenderSprite("Swatch", 128, 128, c =>
+    static readonly Lazy<Sprite> swatch = new(() => Kept($"{nameof(CakeArt)}.Swatch", () => RenderSprite("Swatch", 128, 128, c =>
     {
         using var drop = Circle(64, 64, 54);
         SoftShadow(c, drop, 6, 0, 4);
         using (var p = Fill(SKColors.White)) c.DrawPath(drop, p);
         using (var ring = Stroke(new SKColor(255, 255, 255, 255), 6)) c.DrawCircle(64, 64, 54, ring);
         GlossyHighlight(c, drop, 0.5f);
-    }));
+    })));
 
     /// <summary>The ring round the chosen topping's button: sunny yellow with a white line and sparkles.</summary>
     public static Sprite Highlight => highlight.Value;
-    static readonly Lazy<Sprite> highlight = new(() => RenderSprite("ToppingHighlight", 256, 256, c =>
+    static readonly Lazy<Sprite> highlight = new(() => Kept($"{nameof(CakeArt)}.ToppingHighlight", () => RenderSprite("ToppingHighlight", 256, 256, c =>
     {
         using (var glow = Stroke(Palette.Lemon.WithAlpha(150), 26)) c.DrawCircle(128, 128, 112, glow);
         using (var ring = Stroke(Palette.Orange, 12)) c.DrawCircle(128, 128, 110, ring);
         using (var line = Stroke(SKColors.White, 4)) c.DrawCircle(128, 128, 110, line);
         Twinkle(c, 40, 52, 16, SKColors.White);
         Twinkle(c, 214, 204, 12, SKColors.White);
-    }));
+    })));
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> icons = new();
 
     /// <summary>A topping button's picture: the topping on a round cream badge.</summary>
-    public static Sprite ToppingIcon(string topping) => icons.GetOrAdd(topping, n => new Lazy<Sprite>(() => RenderSprite("Icon" + n, 200, 200, c =>
+    public static Sprite ToppingIcon(string topping) => icons.GetOrAdd(topping, n => new Lazy<Sprite>(() => Kept($"{nameof(CakeArt)}.Icon{n}", () => RenderSprite("Icon" + n, 200, 200, c =>
     {
         using var badge = Circle(100, 100, 92);
         SoftShadow(c, badge, 8, 0, 5);
         using (var p = Shaded(Radial(new SKPoint(80, 70), 130, Palette.Cream, Palette.Vanilla))) c.DrawPath(badge, p);
         using (var ring = Stroke(Palette.Pink, 8)) c.DrawPath(badge, ring);
         DrawTopping(c, n);
-    }))).Value;
+    })))).Value;
 
     static void DrawTopping(SKCanvas c, string name)
     {

@@ -15,10 +15,10 @@ public static class DecoratingArt
     public const float LayerRadius = 0.5f, LayerHeight = 0.14f;
     public const float StandHeight = 0.2f;
 
-    static readonly Lazy<Texture2D> wallpaper = new(() => Render(512, 512, DrawWallpaper, "Wallpaper", TextureWrapMode.Repeat));
-    static readonly Lazy<Texture2D> tablecloth = new(() => Render(256, 256, DrawTablecloth, "Tablecloth", TextureWrapMode.Repeat));
-    static readonly Lazy<Texture2D> sponge = new(() => Render(128, 256, DrawLayer, "SpongeLayer"));
-    static readonly Lazy<Texture2D> blendCake = new(() => Render(256, 512, DrawBlendCake, "BlendCake"));
+    static readonly Lazy<Texture2D> wallpaper = new(() => Kept($"{nameof(DecoratingArt)}.Wallpaper", () => Render(512, 512, DrawWallpaper, "Wallpaper", TextureWrapMode.Repeat)));
+    static readonly Lazy<Texture2D> tablecloth = new(() => Kept($"{nameof(DecoratingArt)}.Tablecloth", () => Render(256, 256, DrawTablecloth, "Tablecloth", TextureWrapMode.Repeat)));
+    static readonly Lazy<Texture2D> sponge = new(() => Kept($"{nameof(DecoratingArt)}.SpongeLayer", () => Render(128, 256, DrawLayer, "SpongeLayer")));
+    static readonly Lazy<Texture2D> blendCake = new(() => Kept($"{nameof(DecoratingArt)}.BlendCake", () => Render(256, 512, DrawBlendCake, "BlendCake")));
 
     public static Texture2D Wallpaper => wallpaper.Value;
     public static Texture2D Tablecloth => tablecloth.Value;

@@ -20,9 +20,10 @@ public static class DollArt
     public static readonly Vector3 HeadCentre = new(0, 0.355f, 0);
     const int TexSize = 512;
 
-    // every picture is drawn once, on first use, and shared by every later table
+    // every picture is drawn once, on first use (or read from the generated cache), and shared by every later table
     static readonly ConcurrentDictionary<string, Lazy<Texture2D>> textures = new();
-    static Texture2D Cached(string name, Func<Texture2D> draw) => textures.GetOrAdd(name, _ => new Lazy<Texture2D>(draw)).Value;
+    static Texture2D Cached(string name, Func<Texture2D> draw) =>
+        textures.GetOrAdd(name, _ => new Lazy<Texture2D>(() => Kept($"{nameof(DollArt)}.{name}", draw))).Value;
 
     // field rectangles of the body texture in uv (0..1, v up)
     static readonly (float u0, float v0, float u1, float v1) BodiceField = (0, 0, 0.5f, 0.5f), NeckField = (0.5f, 0, 0.75f, 0.5f),

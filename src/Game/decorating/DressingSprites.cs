@@ -17,10 +17,10 @@ public static class DressingSprites
 
     public enum Tab { Cloth, Eyes, Hair, Lips }
 
-    // every sprite is drawn once, on first use, and shared by every later table
+    // every sprite is drawn once, on first use (or read from the generated cache), and shared by every later table
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new();
     static Sprite Cached(string name, int w, int h, Action<SKCanvas> draw) =>
-        sprites.GetOrAdd($"{name}{w}x{h}", _ => new Lazy<Sprite>(() => RenderSprite(name, w, h, draw))).Value;
+        sprites.GetOrAdd($"{name}{w}x{h}", key => new Lazy<Sprite>(() => Kept($"{nameof(DressingSprites)}.{key}", () => RenderSprite(name, w, h, draw)))).Value;
 
     public static Sprite ItemPanel(int w, int h) => Cached("DollItemPanel", w, h, c =>
     {

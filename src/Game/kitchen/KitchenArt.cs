@@ -59,8 +59,8 @@ public static class KitchenArt
     /// <summary>The batter once mixed: smooth and golden.</summary>
     public static Sprite BatterSmooth => batterSmooth.Value;
 
-    static Sprite RoundSprite(string name, Action<SKCanvas, float> draw) =>
-        new(Render(256, 256, c => draw(c, 120), name), 0, 0, 256, 256, new Vector2(0.5f, 0.5f), 256f / 54f, name);
+    static Sprite RoundSprite(string name, Action<SKCanvas, float> draw) => Kept($"{nameof(KitchenArt)}.{name}", () =>
+        new(Render(256, 256, c => draw(c, 120), name), 0, 0, 256, 256, new Vector2(0.5f, 0.5f), 256f / 54f, name));
 
     static readonly Lazy<Sprite> back = new(() => RenderSprite("BackButton", 360, 360, c =>
     {
@@ -80,17 +80,17 @@ public static class KitchenArt
     /// <summary>Round blue button with an arrow pointing back.</summary>
     public static Sprite BackButton => back.Value;
 
-    static readonly Lazy<Texture2D> ovenFront = new(() => Render(256, 256, c =>
+    static readonly Lazy<Texture2D> ovenFront = new(() => Kept($"{nameof(KitchenArt)}.OvenEnamel", () => Render(256, 256, c =>
     {
         using var bg = Shaded(Vertical(new SKRect(0, 0, 256, 256), Palette.Coral.Shade(0.25f), Palette.Coral));
         c.DrawRect(0, 0, 256, 256, bg);
         using var dot = Fill(SKColors.White.WithAlpha(70));
         for (int y = 16; y < 256; y += 32) for (int x = 16 + (y / 32 % 2) * 16; x < 256; x += 32) c.DrawCircle(x, y, 5, dot);
-    }, "OvenEnamel", TextureWrapMode.Repeat));
+    }, "OvenEnamel", TextureWrapMode.Repeat)));
     /// <summary>Coral enamel with white polka dots, tiling.</summary>
     public static Texture2D OvenEnamel => ovenFront.Value;
 
-    static readonly Lazy<Texture2D> crust = new(() => Render(256, 256, c =>
+    static readonly Lazy<Texture2D> crust = new(() => Kept($"{nameof(KitchenArt)}.CakeCrust", () => Render(256, 256, c =>
     {
         c.Clear(SKColors.White);
         var rng = new Random(7);
@@ -111,7 +111,7 @@ public static class KitchenArt
             for (int k = 0; k < 4; k++) { x += rng.Next(-14, 15); y += rng.Next(6, 16); path.LineTo(x, y); }
             c.DrawPath(path, crack);
         }
-    }, "CakeCrust", TextureWrapMode.Repeat));
+    }, "CakeCrust", TextureWrapMode.Repeat)));
     /// <summary>A baked top: soft golden mottling and a few pale cracks where it rose, on white (tinted by the crust's colour).</summary>
     public static Texture2D CakeCrust => crust.Value;
 
