@@ -59,17 +59,22 @@ public sealed class GameObject
 
     public bool activeSelf => _activeSelf;
 
-    /// <summary>Active itself and every parent active.</summary>
+    /// <summary>Active itself and every parent active. Kept from the last time it was worked out until the
+    /// world's hierarchy changes (an object switched on or off, or moved to another parent).</summary>
     public bool activeInHierarchy
     {
         get
         {
             if (destroyed || isTemplate) return false;
-            for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject._activeSelf) return false;
-            return true;
+            int now = world.hierarchyVersion;
+            if (activeVersion == now) return activeCached;
+            activeCached = activeInHierarchyIgnoringTemplate;
+            activeVersion = now;
+            return activeCached;
         }
     }
+    int activeVersion = -1;
+    bool activeCached;
 
     internal bool activeInHierarchyIgnoringTemplate
     {
@@ -86,6 +91,7 @@ public sealed class GameObject
         if (_activeSelf == value || destroyed) return;
         bool before = activeInHierarchy;
         _activeSelf = value;
+        world.HierarchyChanged();
         bool after = activeInHierarchy;
         if (before != after) world.ActivationChanged(this, after);
     }

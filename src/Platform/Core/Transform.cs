@@ -17,6 +17,8 @@ public class Transform : Component
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
 
+    public Transform() { isTransform = true; }
+
     /// <summary>Bumped on every change of this transform or one above it; renderers and colliders compare it.</summary>
     public int version { get; private set; }
 
@@ -52,6 +54,7 @@ public class Transform : Component
         bool wasActive = gameObject.activeInHierarchy;
         _parent?.children.Remove(this);
         _parent = newParent;
+        gameObject.world.HierarchyChanged();
         newParent?.children.Add(this);
         if (worldPositionStays)
         {

@@ -116,6 +116,11 @@ public sealed class World
     }
 
     internal IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Changes whenever an object is switched on or off or changes parent: what objects keep of their
+    /// activity in the hierarchy holds until it changes.</summary>
+    internal int hierarchyVersion { get; private set; }
+    internal void HierarchyChanged() => hierarchyVersion++;
     internal IReadOnlyList<Component> Components => components;
 
     internal void ComponentAdded(Component c)
@@ -277,7 +282,7 @@ public sealed class World
             for (int i = 0; i < count; i++)
             {
                 var c = components[i];
-                if (!c.started || !c.enabled || c.destroyed || c is Transform) continue;
+                if (!c.started || !c.enabled || c.destroyed || c.isTransform) continue;
                 if (!c.gameObject.activeInHierarchy) continue;
                 Guard(c, "Update", static x => x.Update());
             }
@@ -379,6 +384,7 @@ public sealed class World
         names.Remove(go);
         go.transform._parent?.children.Remove(go.transform);
         go.transform._parent = null;
+        HierarchyChanged();
         dirtyLists = true;
     }
 
