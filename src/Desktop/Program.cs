@@ -147,7 +147,9 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 1;
         }
-        GameHost host = options.headless ? DesktopHostFactory.CreateHeadless(options) : DesktopHostFactory.Create(options, started);
+        GameHost host;
+        try { host = options.headless ? DesktopHostFactory.CreateHeadless(options) : DesktopHostFactory.Create(options, started); }
+        finally { DisplayCheck.Release(); }   // the window has its own connection to the display now
         host.world.ads.switchedOffBy = "--ads none";   // the ads' error texts name the option that switched them off
         using (host)
         {

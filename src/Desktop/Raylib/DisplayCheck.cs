@@ -23,7 +23,11 @@ public static class DisplayCheck
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return $"cake-studio: cannot open the display {name}: {Advice}";
-            _ = XCloseDisplay(display);   // returns no status
+            lock (gate)
+            {
+                if (held != IntPtr.Zero) _ = XCloseDisplay(held);
+                held = display;   // closed by Release once the window has its own connection
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -31,6 +35,22 @@ public static class DisplayCheck
         }
         return null;
     }
+
+    /// <summary>Closes the connection <see cref="Problem"/> opened; call it once the window is open (or will not
+    /// open). It is held until then because an X server left without a client resets itself (Xvfb, a bare X server):
+    /// the window's own connection would wait 30-40 ms for that reset before the window could open.</summary>
+    public static void Release()
+    {
+        lock (gate)
+        {
+            if (held == IntPtr.Zero) return;
+            _ = XCloseDisplay(held);   // returns no status
+            held = IntPtr.Zero;
+        }
+    }
+
+    static readonly object gate = new();
+    static IntPtr held;
 
     /// <summary>Whether raylib's window here is an X11 one (its GLFW is built for X11 on Linux).</summary>
     public static bool X11Window => DesktopConventions.ThisSystem == DesktopSystem.Linux;
