@@ -89,6 +89,10 @@ public sealed class GeneratedCache
     /// <summary>The clip kept under <paramref name="key"/>, else <paramref name="make"/>'s, which is then kept.</summary>
     public AudioClip Clip(string key, Func<AudioClip> make) => Kept(key, make, ReadClip, _ => true, WriteClip);
 
+    /// <summary>Whether a file is kept under <paramref name="key"/> (it may still turn out damaged when read):
+    /// tells a start that reads from one that makes.</summary>
+    public bool Holds(string key) => File.Exists(FileOf(key));
+
     T Kept<T>(string key, Func<T> make, Func<BinaryReader, Stream, XxHash3, T> read, Func<T, bool> keepable, Action<HashingWriter, T> write) where T : class
     {
         string file = FileOf(key);

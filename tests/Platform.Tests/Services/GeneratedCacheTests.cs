@@ -38,6 +38,8 @@ public sealed class GeneratedCacheTests(ITestOutputHelper output) : IDisposable
         Assert.Equal((3, 3), (first.made, first.writes));
 
         var later = Open();
+        Assert.True(later.Holds("Ui.Button"));
+        Assert.False(later.Holds("Ui.Other"));
         var read = later.Sprite("Ui.Button", () => throw new InvalidOperationException("made again"));
         var heard = later.Clip("Sounds.Tune", () => throw new InvalidOperationException("made again"));
         var wood = later.Texture("Surfaces.Wood", () => throw new InvalidOperationException("made again"));
