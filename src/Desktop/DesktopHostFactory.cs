@@ -16,12 +16,14 @@ public static class DesktopHostFactory
         // The art and the sounds are read from the cache folder, or drawn and synthesised the first time, on
         // worker threads: what the first screen shows while the window opens, the rest once it shows (the house
         // ads' pictures are handed to the ads only after the first frame: nothing waits for them before it).
+        // The first frame's pictures are then made ready for the GPU, so that the first frame only hands them over.
         // The world is made first: it is current in the tasks started here, and the art made on them reads its cache.
         var world = new World(new Log { toStdout = true });
         Task.Run(() =>
         {
             OpenArtCache(options, world);
             StartupArt.FirstScreen();
+            GpuTextures.Stage(StartupArt.FirstFrame());
         });
         // the text faces' glyphs and atlases too: the first frame (and the first scene with text of each face) only uploads them
         Task.Run(() =>
@@ -50,6 +52,7 @@ public static class DesktopHostFactory
         static void AfterFirstFrame(GameHost h)
         {
             h.afterFrame -= AfterFirstFrame;
+            GpuTextures.CloseStaging();
             Task.Run(() =>
             {
                 StartupArt.Rest();

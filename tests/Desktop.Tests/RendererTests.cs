@@ -126,4 +126,49 @@ public sealed class RendererTests
         Assert.True(WindowFrame.Distance(At(-0.3f), Blue) < 20, $"bottom {At(-0.3f)}");
         Assert.True(WindowFrame.Distance(At(0.3f), Yellow) < 20, $"top {At(0.3f)}");
     }
+
+    /// <summary>The first frame's pictures are readied on a worker before the window opens: drawn large and drawn
+    /// small (from their mipmaps), see-through as they are, they look exactly as pictures that were not readied;
+    /// one painted after it was readied shows its new pixels.</summary>
+    [Fact]
+    public void Pictures_readied_before_the_window_opens_look_as_those_that_were_not()
+    {
+        static Texture2D Picture()
+        {
+            var t = new Texture2D(512, 256);
+            for (int y = 0; y < 256; y++)
+                for (int x = 0; x < 512; x++) t.SetPixel(x, y, new Color32((byte)(x / 2), 160, (byte)(255 - y), (byte)(x < 256 ? 140 : 255)));
+            t.Apply();
+            return t;
+        }
+        var (readied, plain, repainted) = (Picture(), Picture(), Picture());
+        var (smallReadied, smallPlain) = (Picture(), Picture());
+        GpuTextures.Stage([readied, repainted, smallReadied]);
+        repainted.Fill(WindowFrame.ColorOf(Blue));
+        repainted.Apply();
+
+        using var host = new DesktopHost(new DesktopHostOptions { width = 800, height = 360, sound = false, targetFps = 0 });
+        SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        var canvas = SceneKit.Canvas("Canvas");
+        // the 2400 x 1080 canvas fills the 800 x 360 window at a third: 1000 units draw a 512-pixel picture at 0.65
+        // of its size, 300 units at 0.2 (from its mipmaps)
+        void Show(string name, Texture2D t, float x, float y, float width) =>
+            SceneKit.Image(name, canvas.transform, Sprite.Create(t), SceneKit.Center, new Vector2(x, y), new Vector2(width, width / 2));
+        Show("readied", readied, -600, 250, 1000);
+        Show("plain", plain, 600, 250, 1000);
+        Show("small readied", smallReadied, -800, -300, 300);
+        Show("small plain", smallPlain, -400, -300, 300);
+        Show("repainted", repainted, 200, -300, 300);
+        var frame = WindowFrame.Capture(host);
+        Assert.Equal(0, GpuTextures.stagedCount);   // every one taken by its upload
+        GpuTextures.CloseStaging();
+
+        (int, int, int) At(float x, float y) => frame.At(400 + x / 3, 180 + y / 3);
+        foreach (float dx in new[] { -400f, -150f, 150f, 400f })
+        {
+            Assert.True(WindowFrame.Distance(At(-600 + dx, 250), At(600 + dx, 250)) <= 2, $"large, {dx} from the middle");
+            Assert.True(WindowFrame.Distance(At(-800 + dx * 0.3f, -300), At(-400 + dx * 0.3f, -300)) <= 2, $"small, {dx * 0.3f} from the middle");
+        }
+        Assert.True(WindowFrame.Distance(At(200, -300), Blue) < 12, "painted after it was readied");
+    }
 }

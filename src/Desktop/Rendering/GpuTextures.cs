@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using CakeStudio.Platform;
 using Rl = Raylib_cs;
@@ -31,6 +32,17 @@ public sealed class GpuTextures : IDisposable
         public TextureWrapMode wrap;
         public byte[] chain;   // a painted mipmapped texture's own premultiplied chain, kept to update in bands
     }
+
+    /// <summary>A picture made ready to go up before the window could take it (see <see cref="Stage"/>).</summary>
+    sealed class Staged
+    {
+        public int version;
+        public bool opaque;
+        public byte[] chain;   // a picture with see-through pixels: premultiplied level 0, then every smaller level
+    }
+
+    static readonly ConcurrentDictionary<Texture2D, Staged> staged = new();
+    static volatile bool stagingClosed;
 
     readonly DrawCache<Texture2D, Entry> entries = new(e => UnloadTexture(e.gpu));
     byte[] scratch = Array.Empty<byte>(), chain = Array.Empty<byte>();
@@ -73,6 +85,42 @@ public sealed class GpuTextures : IDisposable
         return e;
     }
 
+    /// <summary>
+    /// Readies pictures the first frame will draw, on the calling thread (a worker, while the window opens, with no
+    /// GL): whether each is opaque, and for one with see-through pixels its premultiplied pixels and their mipmap
+    /// chain, so that its first upload only hands them over (the window's size, not known yet, decides whether the
+    /// chain goes up too). A picture whose pixels change before its upload is readied again there. Once the first
+    /// frame is drawn, <see cref="CloseStaging"/> drops whatever was not taken.
+    /// </summary>
+    public static void Stage(IEnumerable<Texture2D> textures)
+    {
+        foreach (var texture in textures)
+        {
+            if (stagingClosed) return;
+            if (texture == null || staged.ContainsKey(texture)) continue;
+            var pixels = texture.pixelsForCopying;
+            var s = new Staged { version = texture.version, opaque = Opaque(pixels) };
+            if (!s.opaque)
+            {
+                MipLevels(texture.width, texture.height, out int total);
+                s.chain = new byte[total];
+                Premultiply(pixels, 0, pixels.Length, s.chain, spread: false);
+                MipChain(s.chain, texture.width, texture.height, 0, texture.height, spread: false);
+            }
+            staged[texture] = s;
+        }
+    }
+
+    /// <summary>Pictures readied and not uploaded yet.</summary>
+    internal static int stagedCount => staged.Count;
+
+    /// <summary>Drops what <see cref="Stage"/> readied and no upload took, and readies nothing more.</summary>
+    public static void CloseStaging()
+    {
+        stagingClosed = true;
+        staged.Clear();
+    }
+
     /// <summary>Once a frame, after drawing: frees textures that have not been drawn for a while.</summary>
     public void EndFrame() => entries.EndFrame();
 
@@ -98,8 +146,18 @@ public sealed class GpuTextures : IDisposable
             if (e.mipmaps) GenTextureMipmaps(ref e.gpu);
             return;
         }
-        e.opaque = Opaque(pixels);
         if (e.gpu.Id != 0) UnloadTexture(e.gpu);
+        e.configured = false;
+        e.chain = null;
+        if (staged.TryRemove(texture, out var ready) && ready.version == texture.version && (ready.chain != null || !e.mipmaps))
+        {
+            e.opaque = ready.opaque;
+            int count = e.mipmaps ? MipLevels(w, h, out _) : 1;
+            fixed (byte* data = ready.chain ?? MemoryMarshal.AsBytes(pixels.AsSpan()))
+                e.gpu = Load(data, w, h, count);
+            return;
+        }
+        e.opaque = Opaque(pixels);
         int levels = 1;
         if (e.mipmaps)
         {
@@ -111,14 +169,14 @@ public sealed class GpuTextures : IDisposable
             MipChain(chain, w, h, 0, h);
         }
         fixed (byte* data = e.mipmaps ? chain : Level0(pixels, e.opaque))
-            e.gpu = new Rl.Texture2D
-            {
-                Id = Rl.Rlgl.LoadTexture(data, w, h, Rl.PixelFormat.UncompressedR8G8B8A8, levels),
-                Width = w, Height = h, Mipmaps = levels, Format = Rl.PixelFormat.UncompressedR8G8B8A8,
-            };
-        e.configured = false;
-        e.chain = null;
+            e.gpu = Load(data, w, h, levels);
     }
+
+    static unsafe Rl.Texture2D Load(byte* data, int w, int h, int levels) => new()
+    {
+        Id = Rl.Rlgl.LoadTexture(data, w, h, Rl.PixelFormat.UncompressedR8G8B8A8, levels),
+        Width = w, Height = h, Mipmaps = levels, Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+    };
 
     /// <summary>
     /// New rows [y0, y1) of a mipmapped texture: written into its own copy of the chain, the band of every
@@ -178,9 +236,9 @@ public sealed class GpuTextures : IDisposable
         opaque ? MemoryMarshal.AsBytes(pixels.AsSpan()) : Premultiply(pixels, 0, pixels.Length, Scratch(pixels.Length * 4));
 
     /// <summary>Pixels [from, from + n) premultiplied into the start of <paramref name="dst"/>.</summary>
-    static Span<byte> Premultiply(Color32[] pixels, int from, int n, byte[] dst)
+    static Span<byte> Premultiply(Color32[] pixels, int from, int n, byte[] dst, bool spread = true)
     {
-        ForBlocks(n, 1 << 16, (a0, a1) =>
+        ForBlocks(n, 1 << 16, spread, (a0, a1) =>
         {
             for (int i = a0, j = a0 * 4; i < a1; i++, j += 4)
             {
@@ -210,22 +268,22 @@ public sealed class GpuTextures : IDisposable
 
     /// <summary>Below level 0 at the start of <paramref name="buffer"/>, writes every smaller level down to 1 × 1, one
     /// after another as raylib reads them; each pixel the mean of the 2 × 2 above it (edge pixels repeated). Only
-    /// the band that level 0's rows [y0, y1) reach is made again.</summary>
-    internal static void MipChain(byte[] buffer, int w, int h, int y0, int y1)
+    /// the band that level 0's rows [y0, y1) reach is made again. <paramref name="spread"/>: on all cores.</summary>
+    internal static void MipChain(byte[] buffer, int w, int h, int y0, int y1, bool spread = true)
     {
         int src = 0, sw = w, sh = h;
         while (sw > 1 || sh > 1)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2), dst = src + sw * sh * 4;
             y0 = Math.Min(y0 / 2, dh - 1); y1 = Math.Min((y1 + 1) / 2, dh);
-            if ((y1 - y0) * dw <= 4 << 16) MipRows(buffer, src, sw, sh, dst, dw, y0, y1);   // a painted band: no threads, nothing allocated
+            if (!spread || (y1 - y0) * dw <= 4 << 16) MipRows(buffer, src, sw, sh, dst, dw, y0, y1);   // a painted band: no threads, nothing allocated
             else MipRowsParallel(buffer, src, sw, sh, dst, dw, y0, y1);
             src = dst; sw = dw; sh = dh;
         }
     }
 
     static void MipRowsParallel(byte[] buffer, int from, int fromW, int fromH, int dst, int dw, int y0, int y1) =>
-        ForBlocks(y1 - y0, Math.Max(1, (1 << 16) / dw), (b0, b1) => MipRows(buffer, from, fromW, fromH, dst, dw, y0 + b0, y0 + b1));
+        ForBlocks(y1 - y0, Math.Max(1, (1 << 16) / dw), true, (b0, b1) => MipRows(buffer, from, fromW, fromH, dst, dw, y0 + b0, y0 + b1));
 
     static void MipRows(byte[] buffer, int from, int fromW, int fromH, int dst, int dw, int y0, int y1)
     {
@@ -243,10 +301,10 @@ public sealed class GpuTextures : IDisposable
         }
     }
 
-    // runs body over [0, n) in blocks of that many, on all cores when there are several
-    static void ForBlocks(int n, int block, Action<int, int> body)
+    // runs body over [0, n) in blocks of that many, on all cores when there are several and it may spread
+    static void ForBlocks(int n, int block, bool spread, Action<int, int> body)
     {
-        if (n <= 4 * block) { body(0, n); return; }
+        if (!spread || n <= 4 * block) { body(0, n); return; }
         Parallel.For(0, (n + block - 1) / block, b => body(b * block, Math.Min(n, (b + 1) * block)));
     }
 
