@@ -20,7 +20,6 @@ public abstract class Component
     /// the order in which a backend draws things that sort alike.</summary>
     public int creationOrder => order;
     internal bool awoken, started, destroyed, enabledCalled;
-    internal bool isTransform;     // set by Transform: a cheaper test than a type check in the frame's loops
     bool _enabled = true;
 
     /// <summary>Enabled components of active objects get Update; switching calls OnEnable / OnDisable.</summary>

@@ -17,8 +17,6 @@ public class Transform : Component
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
 
-    public Transform() { isTransform = true; }
-
     /// <summary>Bumped on every change of this transform or one above it; renderers and colliders compare it.</summary>
     public int version { get; private set; }
 

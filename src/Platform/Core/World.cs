@@ -23,6 +23,7 @@ public sealed class World
 
     readonly List<GameObject> objects = new(256);     // scene objects and templates, creation order
     readonly List<Component> components = new(512);   // creation order
+    readonly List<Component> behaviours = new(256);   // the same without the transforms: what the frame updates
     List<Component> startQueue = new(64);
     List<Component> startBatch = new(64);   // the queue being run; swapped with startQueue so a frame allocates nothing
     readonly List<(GameObject go, Component c, double due)> destroyQueue = new();
@@ -128,6 +129,7 @@ public sealed class World
         c.order = nextOrder++;
         components.Add(c);
         if (c is Transform) return;
+        behaviours.Add(c);
         OnComponentRegistered(c);
         var go = c.gameObject;
         if (go.isTemplate || building || copying > 0) return;
@@ -278,11 +280,11 @@ public sealed class World
 
             // (4) Start for the components not yet started, then Update for every enabled component
             RunStarts();
-            int count = components.Count;
+            int count = behaviours.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = components[i];
-                if (!c.started || !c.enabled || c.destroyed || c.isTransform) continue;
+                var c = behaviours[i];
+                if (!c.started || !c.enabled || c.destroyed) continue;
                 if (!c.gameObject.activeInHierarchy) continue;
                 Guard(c, "Update", static x => x.Update());
             }
@@ -415,6 +417,7 @@ public sealed class World
         if (!dirtyLists) return;
         dirtyLists = false;
         components.RemoveAll(static c => c.destroyed);
+        behaviours.RemoveAll(static c => c.destroyed);
         objects.RemoveAll(static o => o.destroyed);
     }
 
