@@ -149,6 +149,59 @@ public class RaycastTests
         Assert.Equal(0.25f, hit.textureCoord.Y, 3);             // local y -1.5 of -3..3
     }
 
+    /// <summary>A bumpy ball of <paramref name="rings"/> x 2·rings quads, some triangles twice (equal distances).</summary>
+    static Mesh BumpyBall(int rings, Random rng)
+    {
+        var v = new List<Vector3>();
+        for (int r = 0; r <= rings; r++)
+            for (int s = 0; s <= 2 * rings; s++)
+            {
+                float th = MathF.PI * r / rings, ph = MathF.PI * s / rings, k = 1f + 0.2f * (float)rng.NextDouble();
+                v.Add(new Vector3(MathF.Sin(th) * MathF.Cos(ph) * k, MathF.Cos(th) * k, MathF.Sin(th) * MathF.Sin(ph) * k));
+            }
+        var t = new List<int>();
+        int row = 2 * rings + 1;
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < 2 * rings; s++)
+            {
+                int a = r * row + s, b = a + row;
+                t.AddRange(new[] { a, b, a + 1, a + 1, b, b + 1 });
+                if (rng.Next(8) == 0) t.AddRange(new[] { a, b, a + 1 });   // the same triangle again: the later one is reported
+            }
+        return new Mesh { vertices = v.ToArray(), triangles = t.ToArray(), uv = v.Select(p => new Vector2(p.X, p.Y)).ToArray() };
+    }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(12, 2)]
+    [InlineData(40, 3)]
+    public void A_mesh_asked_often_answers_through_its_tree_exactly_as_a_test_of_every_triangle(int rings, int seed)
+    {
+        var rng = new Random(seed);
+        var mesh = BumpyBall(rings, rng);
+        var tree = TriangleTree.For(mesh);
+        if (mesh.triangles.Length / 3 < TriangleTree.MinTriangles) { Assert.Null(tree); return; }
+        Assert.NotNull(tree);
+        int hits = 0;
+        for (int k = 0; k < 3000; k++)
+        {
+            Vector3 R() => new((float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble() * 2 - 1);
+            var o = R() * (k % 3 == 0 ? 0.5f : 6f);                        // from inside and from outside
+            // towards a random point, a vertex (edges and corners shared by several triangles) or anywhere
+            var aim = k % 4 == 0 ? mesh.vertices[rng.Next(mesh.vertices.Length)] : k % 4 == 1 ? R() * 1.2f : o + R();
+            var d = aim - o;
+            float maxT = k % 5 == 0 ? 0.7f : float.PositiveInfinity;
+            MeshCollider.TestEveryTriangle(o, d, mesh.vertices, mesh.triangles, maxT, out int f1, out float t1, out float u1, out float w1);
+            tree.Raycast(o, d, maxT, out int f2, out float t2, out float u2, out float w2);
+            Assert.Equal((f1, t1, u1, w1), f2 < 0 ? (f2, maxT, 0f, 0f) : (f2, t2, u2, w2));
+            if (f1 >= 0) hits++;
+        }
+        Assert.InRange(hits, 1000, 2900);
+        Assert.True(tree.Fits(mesh));
+        mesh.MarkChanged();
+        Assert.False(tree.Fits(mesh));
+    }
+
     // Each sphere lies inside the shape's world box; only the first radius of each pair is too small to touch the shape.
     [Theory]
     [InlineData("box", 0.1f, false)]      // a unit box turned 45° about z: its edge is 0.349 from (0.6, 0.6)
