@@ -67,6 +67,7 @@ public sealed class DesktopHost : GameHost
 
         input = new RaylibInput(world.log);
         renderer = new WindowRenderer(world.log);
+        world.scenes.preparedByHost = true;   // a new scene goes to the GPU under its loading picture first
         capture = new WindowCapture(world);
         world.app.screenCapture = capture;
         // links go to the system's opener (the game puts its parents' check before it); the share panel gets the
@@ -171,7 +172,8 @@ public sealed class DesktopHost : GameHost
         bool built = world.scenes.loadCount != builtLoads;
         builtLoads = world.scenes.loadCount;
         float scale = renderer.lastScale;   // what this frame was drawn at
-        if (options.dynamicResolution && !built) renderer.resolution.Frame(Seconds(work) * 1000);
+        if (options.dynamicResolution && renderer.measuredAt > 0) renderer.resolution.StartFrom(renderer.measuredAt, Seconds(work) * 1000);
+        else if (options.dynamicResolution && !built && !renderer.lastFramePrepared) renderer.resolution.Frame(Seconds(work) * 1000);
         if (stats == null) return;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;
         double drawMs = Seconds(drawTicks) * 1000;

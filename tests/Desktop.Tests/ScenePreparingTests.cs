@@ -1,22 +1,33 @@
+using CakeStudio.Game;
 using CakeStudio.Game.Art;
+using CakeStudio.Game.Shell;
 using CakeStudio.Platform;
 
 namespace CakeStudio.Desktop;
 
 /// <summary>
-/// A scene built after the first goes to the GPU over its first frames while the window keeps the last picture:
-/// held frames draw nothing, and the first frame that draws the new room sends it nothing more.
+/// A scene built after the first goes to the GPU under what its loading kept over it: the cover goes on drawing
+/// and moving while the new scene is sent and rehearsed off screen, and the first frame that shows the new scene
+/// sends it nothing more.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class ScenePreparingTests
 {
     const int Width = 640, Height = 360;
 
+    /// <summary>Moves the bar every frame, as a loading bar does.</summary>
+    sealed class Sweep : Component
+    {
+        public Image bar;
+        protected internal override void Update() => bar.fillAmount = Time.frameCount % 40 / 40f;
+    }
+
     [Fact]
-    public void A_new_room_goes_to_the_GPU_under_the_last_picture_before_it_is_drawn()
+    public void A_new_room_goes_to_the_GPU_under_the_moving_cover_kept_over_its_load()
     {
         using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
         var scenes = host.world.scenes;
+        GameObject cover = null;
         scenes.Register("Loading", () =>
         {
             var texture = new Texture2D(16, 16);
@@ -24,7 +35,12 @@ public sealed class ScenePreparingTests
             texture.Apply();
             var canvas = SceneKit.Canvas("Canvas");
             SceneKit.FullScreenImage("Back", canvas.transform, Sprite.Create(texture));
-            SceneKit.Image("Bar", canvas.transform, Sprite.Create(texture), SceneKit.Center, new Vector2(0, 0), new Vector2(300, 60)).color = new Color(0.2f, 0.4f, 1f);
+            var bar = SceneKit.Image("Bar", canvas.transform, Sprite.Create(texture), SceneKit.Center, new Vector2(0, 0), new Vector2(1200, 200));
+            bar.color = new Color(0.2f, 0.4f, 1f);
+            bar.type = ImageType.Filled;
+            bar.fillMethod = FillMethod.Horizontal;
+            canvas.gameObject.AddComponent<Sweep>().bar = bar;
+            cover = canvas.gameObject;
         });
         scenes.Register("Room", () =>
         {
@@ -38,24 +54,84 @@ public sealed class ScenePreparingTests
             }
         });
         scenes.LoadNow("Loading");
-        for (int i = 0; i < UiPainter.StillFrames + 3; i++) host.Step();   // the backdrop: the window is known to keep its last frame
-        Assert.True(host.renderer.ui.backBufferKept);
-        var loading = WindowFrame.Capture(host);
+        var last = WindowFrame.Capture(host);
 
+        scenes.KeepUntilShown(cover);
         scenes.Load("Room");
         var meshes = host.renderer.meshes;
-        int frames = 0;
-        while (frames < WindowRenderer.PrepareFrames && (frames == 0 || host.renderer.heldFrames > 0 && meshes.uploads < 40))
+        int covered = 0;
+        var pixel = (Width / 2f, Height / 4f);
+        for (; covered < WindowRenderer.PrepareFrames + 2 && (covered == 0 || scenes.waitingToShow); covered++)
         {
-            host.Step();
-            frames++;
+            var frame = WindowFrame.Capture(host);
+            Assert.Equal("Room", scenes.activeScene);
+            Assert.Equal(last.At(pixel.Item1, pixel.Item2), frame.At(pixel.Item1, pixel.Item2));   // the cover, not the room
+            Assert.NotEqual(last.Rgb, frame.Rgb);                 // the bar moved
+            last = frame;
         }
-        Assert.True(host.renderer.heldFrames > 0, "the room was drawn in the frame that built it");
-        while (host.renderer.scene.lastMeshCount == 0 && frames++ < WindowRenderer.PrepareFrames + 2) host.Step();
+        Assert.InRange(covered, 3, WindowRenderer.PrepareFrames);
+        Assert.True(meshes.uploads >= 40, "the room's meshes went to the GPU under the cover");
+
         int sent = meshes.uploads;
         var room = WindowFrame.Capture(host);
+        Assert.False(Obj.Exists(cover));
         Assert.Equal(sent, meshes.uploads);          // nothing left to send when it is first drawn
         Assert.True(host.renderer.scene.lastMeshCount >= 40);
-        Assert.NotEqual(loading.At(Width / 2f, Height / 4f), room.At(Width / 2f, Height / 4f));
+        Assert.NotEqual(last.At(pixel.Item1, pixel.Item2), room.At(pixel.Item1, pixel.Item2));
+    }
+
+    [Fact]
+    public void The_loading_screen_moves_on_every_frame_until_the_next_scene_shows()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cake-loading-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // the real frame pace: the bar moves by what a 60 Hz frame adds to it
+            using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 60 });
+            _ = new GameSession(host, new GameOptions
+            {
+                settingsFile = Path.Combine(folder, "settings.json"), cacheDir = Path.Combine(folder, "cache"),
+                ads = Platform.Ads.AdsMode.None,
+            });
+            var world = host.world;
+            var scenes = world.scenes;
+            // the menu's own parts: no app-open card comes over the loading screen
+            scenes.Register(GameScenes.MainMenu, () => MainMenueScene.Build(aroundTheGame: false));
+            scenes.LoadNow(GameScenes.MainMenu);
+            for (int i = 0; i < 10; i++) host.Step();
+            world.MakeCurrent();
+            var loading = world.FindAll<LoadingScreen>()[0];
+            world.FindAll<MainMenuController>()[0].LoadShopingScreen();
+            for (int i = 0; i < 600 && loading.Fill < 0.8f; i++) host.Step();
+            Assert.True(loading.Fill >= 0.8f, "the bar did not fill");
+
+            var last = WindowFrame.Capture(host);
+            int covered = 0;
+            for (int frames = 0; scenes.activeScene != "Shoping" || scenes.waitingToShow; frames++)
+            {
+                Assert.True(frames < 120, "the shop did not show");
+                // the bar moves until it is full (half a second after the load is issued); the title every half second
+                bool moving = scenes.activeScene != "Shoping" || world.FindAll<LoadingOverlay>()[0].Fill < 1f;
+                var frame = WindowFrame.Capture(host);
+                Assert.True(!moving || Changed(last, frame), $"frame {frames} of the loading screen showed the one before it again");
+                if (scenes.activeScene == "Shoping") covered++;
+                last = frame;
+            }
+            Assert.True(covered >= 2, $"the shop was prepared under the loading screen in {covered} frames");
+            var shop = WindowFrame.Capture(host);
+            Assert.True(Changed(last, shop));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    // some pixel differs clearly (not by one level of rounding)
+    static bool Changed(WindowFrame a, WindowFrame b)
+    {
+        for (int i = 0; i < a.Rgb.Length; i++)
+            if (Math.Abs(a.Rgb[i] - b.Rgb[i]) > 8) return true;
+        return false;
     }
 }

@@ -49,6 +49,15 @@ public sealed class ResolutionScale
             scale = Math.Min(Full, scale + RiseStep);
     }
 
+    /// <summary>A new scene's first scale, from a frame that drew it (off screen) at <paramref name="drawnAt"/> in
+    /// <paramref name="workMs"/>: where that cost, taken to go all with the pixels, meets the target (on the safe
+    /// side: some of it does not shrink with the scale); the frames before it are forgotten. It rises from there.</summary>
+    public void StartFrom(float drawnAt, double workMs)
+    {
+        Array.Clear(recent);
+        scale = workMs <= 0 ? Full : Math.Clamp(drawnAt * (float)Math.Sqrt(targetMs / workMs), Least, Full);
+    }
+
     /// <summary>Back to full size (a new scene, a window of another size).</summary>
     public void Reset()
     {

@@ -214,7 +214,7 @@ public sealed partial class UiPainter : IDisposable
             if (!fromBackdrop[chosen[k]] && stillFor[chosen[k]] >= RebakeFrames) reuse = false;
         if (!reuse)
         {
-            if (chosen.Count == 0) { baked.Clear(); fromBackdrop.Clear(); return; }
+            if (chosen.Count == 0) { baked.Clear(); fromBackdrop.Clear(); Prewarm(width, height); return; }
             Bake(width, height);
             for (int i = 0; i < span.Length; i++) fromBackdrop[i] = false;
             foreach (int i in chosen) fromBackdrop[i] = true;
@@ -268,14 +268,7 @@ public sealed partial class UiPainter : IDisposable
 
     void Bake(int width, int height)
     {
-        if (backdrop.Id == 0 || bakedWidth != width || bakedHeight != height)
-        {
-            if (backdrop.Id != 0) UnloadRenderTexture(backdrop);
-            backdrop = LoadRenderTexture(width, height);
-            SetTextureFilter(backdrop.Texture, Rl.TextureFilter.Point);
-            bakedWidth = width;
-            bakedHeight = height;
-        }
+        if (backdrop.Id == 0 || bakedWidth != width || bakedHeight != height) MakeBackdrop(width, height);
         baked.Clear();
         BeginTextureMode(backdrop);
         Rlgl.DisableBackfaceCulling();
@@ -288,6 +281,41 @@ public sealed partial class UiPainter : IDisposable
         EndTextureMode();
         Rlgl.DisableBackfaceCulling();
         backdropBakes++;
+    }
+
+    void MakeBackdrop(int width, int height)
+    {
+        if (backdrop.Id != 0) UnloadRenderTexture(backdrop);
+        backdrop = LoadRenderTexture(width, height);
+        SetTextureFilter(backdrop.Texture, Rl.TextureFilter.Point);
+        bakedWidth = width;
+        bakedHeight = height;
+        warmed = false;
+    }
+
+    bool warmed;
+
+    /// <summary>
+    /// Before the first backdrop of a size, while its images have not rested long enough: one frame makes the
+    /// target, the next draws the images into one of its pixels and copies one pixel of it to the screen (under
+    /// what this frame draws). Software GL makes its programs for drawing into the target and for copying from it
+    /// on their first use, and the frame that drew the first backdrop paid for all of it (50 ms and more).
+    /// </summary>
+    void Prewarm(int width, int height)
+    {
+        if (backdrop.Id == 0 || bakedWidth != width || bakedHeight != height) { MakeBackdrop(width, height); return; }
+        if (warmed) return;
+        warmed = true;
+        BeginTextureMode(backdrop);
+        Rlgl.DisableBackfaceCulling();
+        BeginScissorMode(0, 0, 1, 1);
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = lastHidden; i < span.Length; i++)
+            if (span[i].graphic is Image) DrawItem(span[i], height);
+        EndScissorMode();
+        EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        GlBlit.CopyRect(backdrop.Id, 0, 0, 0, 1, 1, GlBlit.Colour);
     }
 
     // the backdrop onto the screen, pixel for pixel, replacing what is there: a framebuffer copy, which software

@@ -31,15 +31,30 @@ public sealed class WindowRenderer : IDisposable
     bool smoothingTried;
     readonly Log log;
 
-    /// <summary>A new scene's first frames, at most this many, go to sending it to the GPU (its programs, meshes,
-    /// surfaces and pictures), <see cref="PrepareMs"/> a frame, while the window goes on showing the last picture (the loading screen): one frame that sent it
-    /// all at once took 200 ms and more.</summary>
+    /// <summary>
+    /// A new scene that its loading covers (what the loading kept over it: the loading picture, see
+    /// <see cref="SceneLoader.KeepUntilShown"/>) is prepared under that cover, which goes on drawing and moving: its
+    /// programs, meshes, surfaces and pictures go to the GPU, <see cref="PrepareMs"/> a frame (one frame that sent
+    /// it all at once took 200 ms and more); then its 3D pass is drawn off screen at the least scale a few times
+    /// (see <see cref="Rehearsals"/>): the first draw makes the GPU's programs for it (20-30 ms the first time), a
+    /// measured one chooses the scale the scene starts at. Then it is shown. At most <see cref="PrepareFrames"/> frames.
+    /// </summary>
     public const int PrepareFrames = 30;
     public const double PrepareMs = 8;
-    int preparedLoad = -1, preparing;
+    int preparedLoad = -1, preparing, rehearsals;
+    bool uploaded;
+    readonly List<Camera> cameras = new(4);
 
-    /// <summary>Frames the window held its last picture while a new scene went to the GPU (tests, statistics).</summary>
-    public int heldFrames { get; private set; }
+    /// <summary>Frames that prepared a covered scene (tests, statistics).</summary>
+    public int preparedFrames { get; private set; }
+
+    /// <summary>The scale of the off-screen 3D pass this frame measured a new scene at; 0 in any other frame
+    /// (the host chooses the scene's first scale from the frame's time).</summary>
+    public float measuredAt { get; private set; }
+
+    /// <summary>Whether the last frame prepared a covered scene: its time is the cover's and the preparation's, no
+    /// measure of the scene's drawing.</summary>
+    public bool lastFramePrepared { get; private set; }
 
     public WindowRenderer(Log log)
     {
@@ -56,11 +71,8 @@ public sealed class WindowRenderer : IDisposable
     /// picture held while a new scene goes to the GPU.</summary>
     public void Draw(World world, int width, int height, Action beforeSystemUi = null, bool fullResolution = false)
     {
-        if (!fullResolution && Hold(world))   // a photographed frame shows the scene as it is
-        {
-            EndFrame();
-            return;
-        }
+        measuredAt = 0f;
+        lastFramePrepared = false;
         BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         // an opaque full-screen picture hides the scene, and paints every pixel itself
         bool covered = ui.Collect(world, width, height);
@@ -73,8 +85,14 @@ public sealed class WindowRenderer : IDisposable
             scene.Draw(world, width, height, smoothing);
             smoothing.End(width, height);
         }
+        int bakes = ui.backdropBakes;
         ui.Draw(width, height, beforeSystemUi);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (world.scenes.waitingToShow)
+        {
+            if (covered) Prepare(world, width, height, baked: ui.backdropBakes != bakes);
+            else world.scenes.Shown();   // the new scene shows through what was kept: nothing to prepare it under
+        }
         EndBlendMode();
         EndFrame();
     }
@@ -86,27 +104,43 @@ public sealed class WindowRenderer : IDisposable
         text.EndFrame();
     }
 
-    /// <summary>
-    /// Whether this frame only prepares a scene that has just been built and draws nothing, leaving the last
-    /// picture on the screen. Only where the back buffer keeps the last frame (software GL's does), never for the
-    /// first scene (there is no picture yet) and never for long.
-    /// </summary>
-    bool Hold(World world)
+    /// <summary>One frame's step of preparing a new scene under its cover (see <see cref="PrepareFrames"/>).</summary>
+    void Prepare(World world, int width, int height, bool baked)
     {
-        int load = world.scenes.loadCount;
-        if (preparedLoad < 0) preparedLoad = load;   // the first scene draws at once
-        if (load != preparedLoad)
+        var scenes = world.scenes;
+        if (!scenes.waitingToShow) return;
+        if (scenes.loadCount != preparedLoad)
         {
-            preparedLoad = load;
-            preparing = ui.backBufferKept ? PrepareFrames : 0;
+            preparedLoad = scenes.loadCount;
+            preparing = rehearsals = 0;
+            uploaded = false;
         }
-        if (preparing == 0) return false;
-        preparing--;
-        Smoothing();
-        if (scene.Prepare(world, PrepareMs) && ui.Prepare(world, PrepareMs / 2)) preparing = 0;
-        else if (preparing > 0) { heldFrames++; return true; }
-        return false;
+        preparedFrames++;
+        lastFramePrepared = true;
+        if (++preparing > PrepareFrames) { scenes.Shown(); return; }
+        if (!uploaded)
+        {
+            // the frame that built the scene has spent much of itself already
+            double budget = preparing == 1 ? PrepareMs / 2 : PrepareMs;
+            uploaded = scene.Prepare(world, budget) && ui.Prepare(world, budget / 2);
+            return;
+        }
+        cameras.Clear();
+        if (!Smoothing() || world.FindAll(cameras).Count == 0) { scenes.Shown(); return; }
+        if (baked) return;   // the cover drew its backdrop afresh: this frame has spent enough
+        float at = ResolutionScale.Least;
+        smoothing.Begin(width, height, at);
+        scene.Draw(world, width, height, smoothing);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        EndTextureMode();   // drawn for the GPU's sake only: the cover stays on the screen
+        if (++rehearsals == MeasuredRehearsal) measuredAt = at;
+        if (rehearsals == Rehearsals) scenes.Shown();
     }
+
+    /// <summary>Off-screen draws of a new scene before it is shown: the first makes the GPU's programs, the second is
+    /// measured (for the scale the scene starts at), the third draws the still layer where the camera rests (its
+    /// target is made then, the first time).</summary>
+    const int Rehearsals = 3, MeasuredRehearsal = 2;
 
     bool Smoothing()
     {

@@ -169,6 +169,10 @@ public static class SceneKit
         ls.progressbar = bar;
         ls.LoadingTitle = title;
         ls.sprites = UiSprites.LoadingTitles;
+        var overlay = canvas.gameObject.AddComponent<LoadingOverlay>();
+        overlay.progressbar = bar;
+        overlay.LoadingTitle = title;
+        overlay.sprites = UiSprites.LoadingTitles;
         return ls;
     }
 

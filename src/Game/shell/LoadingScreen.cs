@@ -6,7 +6,9 @@ namespace CakeStudio.Game.Shell;
 
 /// <summary>
 /// Every change of scene goes through here: the loading panel shows, an interstitial is requested, the bar
-/// fills at a fifth of its length per second and the scene load is issued when it reaches 90 %.
+/// fills at a fifth of its length per second and the scene load is issued when it reaches 90 %. The panel's
+/// <see cref="LoadingOverlay"/> carries the picture on over the new scene's first frames where the window prepares
+/// them.
 /// </summary>
 public sealed class LoadingScreen : Component
 {
@@ -37,7 +39,12 @@ public sealed class LoadingScreen : Component
             if (!(fill < 1f)) yield break;
             fill += Time.deltaTime * 0.2f;
             progressbar.fillAmount = fill;
-            if (fill >= 0.9f) SceneManager.LoadScene(name);
+            if (fill >= 0.9f)
+            {
+                SceneManager.LoadScene(name);
+                // a window that prepares the new scene over its first frames keeps this panel over it, moving on
+                loadingPanel.GetComponentInParent<LoadingOverlay>()?.Carry(fill, current);
+            }
             yield return null;
         }
     }

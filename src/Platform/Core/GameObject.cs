@@ -28,6 +28,7 @@ public sealed class GameObject
     internal bool isTemplate;
     internal bool sceneTemplate;   // a template a scene builder made: it goes with its scene
     internal bool survivesLoads;
+    internal bool keptOverLoad;    // stays over one load until the new scene is shown (SceneLoader.KeepUntilShown)
     internal int order;
     internal World world;
     bool _activeSelf = true;

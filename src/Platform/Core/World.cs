@@ -431,7 +431,7 @@ public sealed class World
         {
             if (go.destroyed || (go.isTemplate && !go.sceneTemplate)) continue;
             if (go.transform.parent != null) continue;
-            if (go.survivesLoads) continue;
+            if (go.survivesLoads || go.keptOverLoad) continue;
             DestroyNow(go);
         }
         destroyQueue.RemoveAll(d => d.go.destroyed);
