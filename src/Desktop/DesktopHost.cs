@@ -92,11 +92,26 @@ public sealed class DesktopHost : GameHost
 
     public override bool CanCapture => true;
 
-    public override void RequestCapture(string path) => capture.RequestFile(path);
+    /// <summary>A screenshot asked for while a new scene is prepared under its loading picture waits for the
+    /// scene to show (a scene's screenshot is of the scene).</summary>
+    public override void RequestCapture(string path)
+    {
+        if (world.scenes.waitingToShow) waitingShots.Add(path);
+        else capture.RequestFile(path);
+    }
+
+    readonly List<string> waitingShots = new();
+
+    void ReleaseShots()
+    {
+        foreach (var path in waitingShots) capture.RequestFile(path);
+        waitingShots.Clear();
+    }
 
     /// <summary>Draws one more picture if a request is still waiting (the exit screenshot), then waits for the files.</summary>
     public override void FlushCaptures()
     {
+        ReleaseShots();
         if (capture.pending) Draw();
         capture.Flush();
     }
@@ -151,6 +166,7 @@ public sealed class DesktopHost : GameHost
     {
         long t0 = clock.ElapsedTicks, a0 = GC.GetAllocatedBytesForCurrentThread();
         if (!firstFrameDrawn && stats != null) stats.firstDrawBeganMs = started.Elapsed.TotalMilliseconds;
+        if (waitingShots.Count > 0 && !world.scenes.waitingToShow) ReleaseShots();
         BeginDrawing();
         captureGame ??= capture.CaptureGame;
         renderer.Draw(world, GetRenderWidth(), GetRenderHeight(), capture.gamePending ? captureGame : null, fullResolution: capture.pending);

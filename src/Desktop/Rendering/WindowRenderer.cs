@@ -129,7 +129,14 @@ public sealed class WindowRenderer : IDisposable
         if (!Smoothing() || world.FindAll(cameras).Count == 0) { scenes.Shown(); return; }
         if (baked) return;   // the cover drew its backdrop afresh: this frame has spent enough
         float at = ResolutionScale.Least;
+        bool made = smoothing.target.Id != 0 && smoothing.target.Texture.Width == width && smoothing.target.Texture.Height == height;
         smoothing.Begin(width, height, at);
+        if (!made)
+        {
+            // the 3D target was made just now (at 1920 x 1080 that alone takes 10 ms and more): drawn next frame
+            EndTextureMode();
+            return;
+        }
         scene.Draw(world, width, height, smoothing);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         EndTextureMode();   // drawn for the GPU's sake only: the cover stays on the screen
