@@ -25,12 +25,13 @@ public static class DesktopHostFactory
             StartupArt.FirstScreen();
             GpuTextures.Stage(StartupArt.FirstFrame());
         });
-        // the text faces' glyphs and atlases too: the first frame (and the first scene with text of each face) only uploads them
-        Task.Run(() =>
-        {
-            FontFace.Prepare(FontFiles.BoldPath);
-            FontFace.Prepare(FontFiles.RegularPath);
-        });
+        // The text faces' glyphs and atlases are made on workers too, so that the first text of each face only
+        // hands its atlas to the GPU. The main menu's first frame writes no text: there they are made once that
+        // frame is up and the rest of the shared art has been read (rasterising them beside the window's opening
+        // held it back some 30 ms, and beside the reads after it slowed the menu's first frames); a run that opens
+        // on another scene makes them while the window opens, for its first frame.
+        bool fontsAfterFirstFrame = (options.scene ?? GameScenes.MainMenu) == GameScenes.MainMenu;
+        if (!fontsAfterFirstFrame) PrepareFonts();
 
         DesktopHost host = null;
         var phases = new BenchPhases();
@@ -48,18 +49,25 @@ public static class DesktopHostFactory
         ParentsCheck.GuardLinks(host.world);   // a link that leaves the game waits for a grown-up
         return host;
 
-        // once the game shows: the rest of the shared art, and the cache drops what no run needs any more
-        static void AfterFirstFrame(GameHost h)
+        // once the game shows: the text faces, the rest of the shared art, and the cache drops what no run needs any more
+        void AfterFirstFrame(GameHost h)
         {
             h.afterFrame -= AfterFirstFrame;
             GpuTextures.CloseStaging();
             Task.Run(() =>
             {
                 StartupArt.Rest();
+                if (fontsAfterFirstFrame) PrepareFonts();
                 GeneratedCache.shared?.Tidy();
             });
         }
     }
+
+    static void PrepareFonts() => Task.Run(() =>
+    {
+        FontFace.Prepare(FontFiles.BoldPath);
+        FontFace.Prepare(FontFiles.RegularPath);
+    });
 
     /// <summary>
     /// A headless run on the command line: it reads the art and sounds that an earlier start kept, as the

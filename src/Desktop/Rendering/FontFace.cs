@@ -93,7 +93,7 @@ public sealed class FontFace : IDisposable
         int levels = GpuTextures.MipLevels(atlas.Width, atlas.Height, out int total);
         var chain = new byte[total];
         new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 4).CopyTo(chain);
-        GpuTextures.MipChain(chain, atlas.Width, atlas.Height, 0, atlas.Height);
+        GpuTextures.MipChain(chain, atlas.Width, atlas.Height, 0, atlas.Height, spread: false);   // a worker of its own: the frames keep the other cores
         var ready = new Prepared { glyphs = glyphs, recs = recs, count = codepoints.Length, width = atlas.Width, height = atlas.Height, levels = levels, chain = chain };
         UnloadImage(atlas);
         return ready;
