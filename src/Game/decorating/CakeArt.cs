@@ -99,7 +99,7 @@ public static class CakeArt
 
     /// <summary>The blend cake's starting look: golden sponge with crumbs and cream lines between the layers,
     /// laid out as <see cref="BlendCake"/> maps it. Repeats round the cake.</summary>
-    public static Texture2D Sponge() => Render(1024, 384, c =>
+    public static Texture2D Sponge() => Kept($"{nameof(CakeArt)}.CakeSponge", () => Render(1024, 384, c =>
     {
         const float W = 1024, H = 384;
         // sponge from the stand up: the side is v 0.06..0.82 (from the bottom), the top above
@@ -122,11 +122,11 @@ public static class CakeArt
             }
         // the crust of the top, a shade darker
         using (var top = Fill(new SKColor(0xD8, 0x8E, 0x48, 0x90))) c.DrawRect(0, 0, W, H * (1 - 0.82f), top);
-    }, "CakeSponge", TextureWrapMode.Repeat);
+    }, "CakeSponge", TextureWrapMode.Repeat));
 
     /// <summary>The smooth cream coat the cake takes when it is covered: near white with soft swirls, tinted by
     /// the material's colour.</summary>
-    public static Texture2D CreamCoat() => Render(512, 256, c =>
+    public static Texture2D CreamCoat() => Kept($"{nameof(CakeArt)}.CreamCoat", () => Render(512, 256, c =>
     {
         c.Clear(new SKColor(0xFA, 0xFA, 0xFA));
         using var swirl = Stroke(new SKColor(0xFF, 0xFF, 0xFF), 7);
@@ -142,7 +142,7 @@ public static class CakeArt
             hi.Offset(0, -4);
             c.DrawPath(hi, swirl);
         }
-    }, "CreamCoat", TextureWrapMode.Repeat);
+    }, "CreamCoat", TextureWrapMode.Repeat));
 
     // ---- the tools ----------------------------------------------------------------------------------
 
@@ -217,13 +217,13 @@ public static class CakeArt
     public static Mesh Flower() => Named(Extrude(FlowerOutline(5, 0.5f), 0.16f), "Flower");
 
     /// <summary>A strawberry's skin: red with yellow seeds (a textured topping, never tinted).</summary>
-    public static Texture2D StrawberrySkin() => Render(128, 128, c =>
+    public static Texture2D StrawberrySkin() => Kept($"{nameof(CakeArt)}.StrawberrySkin", () => Render(128, 128, c =>
     {
         c.Clear(new SKColor(0xF0, 0x32, 0x46));
         using var seed = Fill(new SKColor(0xFF, 0xE0, 0x70));
         for (int y = 8; y < 128; y += 16)
             for (int x = (y / 16) % 2 * 8 + 4; x < 128; x += 16) c.DrawOval(x, y, 2.2f, 3.2f, seed);
-    }, "StrawberrySkin", TextureWrapMode.Repeat);
+    }, "StrawberrySkin", TextureWrapMode.Repeat));
 
     /// <summary>A strawberry: a rounded cone, point down.</summary>
     public static Mesh Strawberry() => Named(Meshes.Lathe(new[]
@@ -232,12 +232,12 @@ public static class CakeArt
     }, 18, 60), "Strawberry");
 
     /// <summary>Chocolate with white stripes (a textured topping).</summary>
-    public static Texture2D ChocolateStripes() => Render(128, 128, c =>
+    public static Texture2D ChocolateStripes() => Kept($"{nameof(CakeArt)}.ChocolateStripes", () => Render(128, 128, c =>
     {
         c.Clear(new SKColor(0x6A, 0x3C, 0x28));
         using var stripe = Stroke(new SKColor(0xFF, 0xF2, 0xE0), 6);
         for (int x = -128; x < 256; x += 28) c.DrawLine(x, 0, x + 128, 128, stripe);
-    }, "ChocolateStripes", TextureWrapMode.Repeat);
+    }, "ChocolateStripes", TextureWrapMode.Repeat));
 
     /// <summary>A round chocolate button.</summary>
     public static Mesh ChocolateDrop() => Named(Meshes.Lathe(new[]

@@ -11,8 +11,11 @@ public sealed class ImageConversion : IImageFileReader
 {
     Texture2D IImageFileReader.Read(string path, out string failure) => LoadImageFile(path, out failure);
 
-    /// <summary>The texture as a PNG, top row first as image files have it (Skia's encoder: zlib, every row
-    /// filtered the way that packs best).</summary>
+    // every row predicted from its neighbours (Paeth) and packed by zlib's fastest level: four times as fast as
+    // trying every filter at the default level, for a file about a third larger
+    static readonly SKPngEncoderOptions Fast = new(SKPngEncoderFilterFlags.Paeth, 1);
+
+    /// <summary>The texture as a PNG, top row first as image files have it (Skia's encoder).</summary>
     public static byte[] EncodeToPNG(Texture2D texture)
     {
         if (texture == null) throw new ArgumentNullException(nameof(texture));
@@ -26,7 +29,7 @@ public sealed class ImageConversion : IImageFileReader
         try
         {
             using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), w * 4);
-            using var png = pixmap.Encode(SKPngEncoderOptions.Default)
+            using var png = pixmap.Encode(Fast)
                 ?? throw new InvalidOperationException($"a {w}x{h} picture could not be written as PNG");
             return png.ToArray();
         }

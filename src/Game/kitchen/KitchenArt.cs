@@ -62,7 +62,7 @@ public static class KitchenArt
     static Sprite RoundSprite(string name, Action<SKCanvas, float> draw) => Kept($"{nameof(KitchenArt)}.{name}", () =>
         new(Render(256, 256, c => draw(c, 120), name), 0, 0, 256, 256, new Vector2(0.5f, 0.5f), 256f / 54f, name));
 
-    static readonly Lazy<Sprite> back = new(() => RenderSprite("BackButton", 360, 360, c =>
+    static readonly Lazy<Sprite> back = new(() => Kept($"{nameof(KitchenArt)}.BackButton", () => RenderSprite("BackButton", 360, 360, c =>
     {
         using var disc = Circle(180, 176, 160);
         SoftShadow(c, disc, 10, 0, 10);
@@ -76,7 +76,7 @@ public static class KitchenArt
         arrow.LineTo(265, 212); arrow.LineTo(185, 212); arrow.LineTo(185, 256); arrow.Close();
         using var rounded = RoundCorners(arrow, 14);
         OutlinedPath(c, rounded, SKColors.White, Palette.Blue.Shade(-0.3f), 6);
-    }));
+    })));
     /// <summary>Round blue button with an arrow pointing back.</summary>
     public static Sprite BackButton => back.Value;
 
@@ -115,11 +115,11 @@ public static class KitchenArt
     /// <summary>A baked top: soft golden mottling and a few pale cracks where it rose, on white (tinted by the crust's colour).</summary>
     public static Texture2D CakeCrust => crust.Value;
 
-    static readonly Lazy<Sprite> droplet = new(() => RenderSprite("Droplet", 64, 64, c =>
+    static readonly Lazy<Sprite> droplet = new(() => Kept($"{nameof(KitchenArt)}.Droplet", () => RenderSprite("Droplet", 64, 64, c =>
     {
         using var p = Shaded(Radial(new SKPoint(28, 26), 30, SKColors.White, SKColors.White.WithAlpha(230), SKColors.White.WithAlpha(0)));
         c.DrawCircle(32, 32, 30, p);
-    }));
+    })));
     /// <summary>A soft white drop, tinted by particles (milk, sugar, flour).</summary>
     public static Sprite Droplet => droplet.Value;
 

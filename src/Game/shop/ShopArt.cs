@@ -109,17 +109,17 @@ public static class ShopArt
                 V(-half - 10 + i * (width + 20) / 8f, height - 4, -27), default, V(1, 0.6f, 0.4f));
     }
 
-    static readonly Lazy<Texture2D> awningTexture = new(() => Render(256, 64, c =>
+    static readonly Lazy<Texture2D> awningTexture = new(() => Kept($"{nameof(ShopArt)}.ShopAwning", () => Render(256, 64, c =>
     {
         c.Clear(SKColors.White);
         using var pink = Fill(Palette.HotPink);
         for (int i = 0; i < 4; i++) c.DrawRect(i * 64, 0, 32, 64, pink);
-    }, "ShopAwning", TextureWrapMode.Repeat));
+    }, "ShopAwning", TextureWrapMode.Repeat)));
 
     /// <summary>Pink and white awning stripes, tiling sideways.</summary>
     public static Texture2D AwningTexture => awningTexture.Value;
 
-    static readonly Lazy<Texture2D> signTexture = new(() => Render(512, 192, c =>
+    static readonly Lazy<Texture2D> signTexture = new(() => Kept($"{nameof(ShopArt)}.ShopSign", () => Render(512, 192, c =>
     {
         // edge to edge: the board's rounded mesh gives the corners
         using (var bp = Shaded(Vertical(new SKRect(0, 0, 512, 192), Palette.Lemon, Palette.Orange))) c.DrawRect(0, 0, 512, 192, bp);
@@ -129,7 +129,7 @@ public static class ShopArt
         OutlinedText(c, "SHOP", 256, 140, font, SKColors.White, Palette.HotPink, 9, null, 5);
         Doodles.Cupcake(c, 62, 150, 100, Palette.Pink, Palette.Sky, 3);
         Doodles.Cupcake(c, 450, 150, 100, Palette.Mint, Palette.Lavender, 5);
-    }, "ShopSign"));
+    }, "ShopSign")));
 
     /// <summary>The shop's sign: "SHOP" between two cupcakes on a lemon board.</summary>
     public static Texture2D SignTexture => signTexture.Value;
