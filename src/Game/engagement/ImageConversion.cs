@@ -5,8 +5,8 @@ using SkiaSharp;
 
 namespace CakeStudio.Game.Engagement;
 
-/// <summary>PNG files to and from textures. RGB24 textures are written with three channels, others with four.
-/// It also reads pictures for the share panel.</summary>
+/// <summary>The share photo written as a PNG file (three channels), and pictures read into textures for the
+/// share panel.</summary>
 public sealed class ImageConversion : IImageFileReader
 {
     Texture2D IImageFileReader.Read(string path, out string failure) => LoadImageFile(path, out failure);
@@ -15,16 +15,13 @@ public sealed class ImageConversion : IImageFileReader
     // trying every filter at the default level, for a file about a third larger
     static readonly SKPngEncoderOptions Fast = new(SKPngEncoderFilterFlags.Paeth, 1);
 
-    /// <summary>The texture as a PNG, top row first as image files have it (Skia's encoder).</summary>
-    public static byte[] EncodeToPNG(Texture2D texture)
+    /// <summary>8-bit R, G, B bytes with rows from the top (a captured frame) as a three-channel PNG.</summary>
+    public static byte[] EncodeRgbToPNG(int w, int h, byte[] rgb)
     {
-        if (texture == null) throw new ArgumentNullException(nameof(texture));
-        int w = texture.width, h = texture.height;
-        bool rgb = texture.format == TextureFormat.RGB24;   // opaque: written with three channels
-        var px = texture.pixelsForCopying;
+        if (rgb == null || w <= 0 || h <= 0 || rgb.Length < w * h * 3) throw new ArgumentException($"{rgb?.Length ?? 0} bytes is less than {w}x{h} RGB");
         var rows = new Color32[w * h];
-        for (int y = 0; y < h; y++) Array.Copy(px, (h - 1 - y) * w, rows, y * w, w);   // texture rows run from the bottom
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, rgb ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
+        for (int i = 0, s = 0; i < rows.Length; i++, s += 3) rows[i] = new Color32(rgb[s], rgb[s + 1], rgb[s + 2], 255);
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Opaque);
         var handle = GCHandle.Alloc(rows, GCHandleType.Pinned);
         try
         {
@@ -34,19 +31,6 @@ public sealed class ImageConversion : IImageFileReader
             return png.ToArray();
         }
         finally { handle.Free(); }
-    }
-
-    /// <summary>Fills an RGB24 texture from 8-bit R, G, B bytes with rows from the top (a captured frame).</summary>
-    public static void LoadRawTopDown(Texture2D texture, byte[] rgb)
-    {
-        int w = texture.width, h = texture.height;
-        if (rgb == null || rgb.Length < w * h * 3) throw new ArgumentException($"{rgb?.Length ?? 0} bytes is less than {w}x{h} RGB");
-        var px = texture.RawPixels;
-        for (int y = 0; y < h; y++)
-        {
-            int dst = (h - 1 - y) * w, src = y * w * 3;
-            for (int x = 0; x < w; x++, src += 3) px[dst + x] = new Color32(rgb[src], rgb[src + 1], rgb[src + 2], 255);
-        }
     }
 
     /// <summary>Reads a PNG (or JPEG, BMP ...) file into an RGBA texture; null, with the reason, when it cannot.</summary>

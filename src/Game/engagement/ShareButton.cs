@@ -57,10 +57,8 @@ public sealed class ShareButton : Component
         // PNG encoding takes a good part of a second on a big window: it runs beside the game, which keeps moving
         // (or leaves: the file is written all the same, and the report comes back to the main thread)
         string path = Path.Combine(Application.temporaryCachePath, FileName), message = shareMessage;
-        var image = new Texture2D(width, height, TextureFormat.RGB24, mipmaps: false);
-        ImageConversion.LoadRawTopDown(image, rgb);
-        image.Apply();
-        World.Current.app.RunBeside(() => AppServices.TryWriteAllBytes(path, ImageConversion.EncodeToPNG(image)),
+        // straight from the captured bytes: no texture is held while the file is written
+        World.Current.app.RunBeside(() => AppServices.TryWriteAllBytes(path, ImageConversion.EncodeRgbToPNG(width, height, rgb)),
             (failure, thrown) => Written(path, message, thrown?.Message ?? failure));
     }
 
