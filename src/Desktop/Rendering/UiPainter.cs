@@ -290,22 +290,24 @@ public sealed partial class UiPainter : IDisposable
         SetTextureFilter(backdrop.Texture, Rl.TextureFilter.Point);
         bakedWidth = width;
         bakedHeight = height;
-        warmed = false;
+        warmed = 0;
     }
 
-    bool warmed;
+    int warmed;   // steps of Prewarm done for the backdrop of this size
 
     /// <summary>
-    /// Before the first backdrop of a size, while its images have not rested long enough: one frame makes the
-    /// target, the next draws the images into one of its pixels and copies one pixel of it to the screen (under
-    /// what this frame draws). Software GL makes its programs for drawing into the target and for copying from it
-    /// on their first use, and the frame that drew the first backdrop paid for all of it (50 ms and more).
+    /// Before the first backdrop of a size, while its images have not rested long enough, one step a frame from
+    /// the second frame on: the target is made; the images are drawn into one of its pixels; one of
+    /// its pixels is copied to the screen (under what this frame draws). Software GL makes its programs for drawing
+    /// into the target and for copying from it on their first use (the copy's took 20-50 ms): the frame that drew
+    /// the first backdrop paid for all of it at once, 50 ms and more.
     /// </summary>
     void Prewarm(int width, int height)
     {
+        if (lastHidden >= stillFor.Count) return;   // not in the first frame: nothing was drawn before it
         if (backdrop.Id == 0 || bakedWidth != width || bakedHeight != height) { MakeBackdrop(width, height); return; }
-        if (warmed) return;
-        warmed = true;
+        if (warmed == 2) return;
+        if (warmed++ == 1) { GlBlit.CopyRect(backdrop.Id, 0, 0, 0, 1, 1, GlBlit.Colour); return; }
         BeginTextureMode(backdrop);
         Rlgl.DisableBackfaceCulling();
         BeginScissorMode(0, 0, 1, 1);
@@ -315,7 +317,6 @@ public sealed partial class UiPainter : IDisposable
         EndScissorMode();
         EndTextureMode();
         Rlgl.DisableBackfaceCulling();
-        GlBlit.CopyRect(backdrop.Id, 0, 0, 0, 1, 1, GlBlit.Colour);
     }
 
     // the backdrop onto the screen, pixel for pixel, replacing what is there: a framebuffer copy, which software
