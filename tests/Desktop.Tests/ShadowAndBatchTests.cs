@@ -132,6 +132,66 @@ public sealed class ShadowAndBatchTests
         Assert.False(still.used);
     }
 
+    /// <summary>
+    /// A sunlit room of flat and curved surfaces, textured and not, under a sky gradient: drawn mesh by mesh with
+    /// the lit program (its first frame) and, once still, in batches whose diffuse light comes from the vertices,
+    /// the picture is the same within a shade or two; the sky shows only where nothing stands. A change of light
+    /// (the oven's glow) reaches the batched surfaces at once, without writing them again.
+    /// </summary>
+    [Fact]
+    public void Still_batches_lit_from_their_vertices_look_as_the_lit_program_draws_them()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        RenderSettings.ambientLight = new Color(0.35f, 0.33f, 0.3f);
+        RenderSettings.skyTop = WindowFrame.ColorOf((90, 150, 230));
+        RenderSettings.skyBottom = WindowFrame.ColorOf((200, 225, 250));
+        var sun = new GameObject("sun").AddComponent<Light>();
+        sun.transform.eulerAngles = new Vector3(50, -30, 0);
+        sun.intensity = 1.1f;
+        var camera = SceneKit.MainCamera(new Vector3(0, 3, -8), new Vector3(12, 0, 0));
+        var checks = new Texture2D(8, 8) { name = "checks", filterMode = FilterMode.Point };
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++) checks.SetPixel(x, y, (x + y) % 2 == 0 ? new Color32(250, 240, 220, 255) : new Color32(200, 170, 150, 255));
+        checks.Apply();
+        var floor = Part("floor", Game.Art.Meshes.Quad(12, 12), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
+        floor.sharedMaterial.mainTexture = checks;
+        Part("ball", Game.Art.Meshes.Sphere(1f, 24), new Vector3(-2, 1, 1), Vector3.Zero, WindowFrame.ColorOf(Red));
+        Part("tin", Game.Art.Meshes.Cylinder(0.8f, 1.5f, 24), new Vector3(2, 0.75f, 1), Vector3.Zero, WindowFrame.ColorOf(Blue));
+        Part("box", Game.Art.Meshes.RoundedBox(new Vector3(1.5f, 1f, 1f), 0.2f), new Vector3(0, 0.5f, -1), new Vector3(0, 25, 0), new Color(0.95f, 0.8f, 0.3f));
+        (int, int, int) At(WindowFrame f, Vector3 world) { var p = camera.WorldToScreenPoint(world); return f.At(p.X, p.Y); }
+
+        var byProgram = WindowFrame.Capture(host);
+        Assert.Equal(4, host.renderer.scene.lastDrawCalls);
+        var batched = Frames(host, StaticBatches.StillFrames + StillLayer.SettleFrames + 2);
+        Assert.True(host.renderer.scene.still.used);
+        Assert.Equal(4, host.renderer.scene.lastMeshCount);
+        int differ = 0, most = 0;
+        for (int i = 0; i < byProgram.Rgb.Length; i++)
+        {
+            int d = Math.Abs(byProgram.Rgb[i] - batched.Rgb[i]);
+            most = Math.Max(most, d);
+            if (d > 4) differ++;
+        }
+        Assert.True(differ < byProgram.Rgb.Length / 1000, $"{differ} channels differ by more than 4 between the lit program and the still batches");
+        Assert.True(most < 32, $"a channel differs by {most}");
+
+        // the sky where nothing stands: its gradient, lighter towards the horizon
+        var top = batched.At(Width / 2f, Height - 2);
+        var low = batched.At(Width / 2f, camera.WorldToScreenPoint(new Vector3(0, 0, 6f)).Y + 4);
+        Assert.True(WindowFrame.Distance(top, (90, 150, 230)) < 60, $"the sky's top is {top}");
+        Assert.True(low.Item1 > top.Item1 + 20, $"the sky near the horizon {low} is not lighter than its top {top}");
+        Assert.Equal(top, byProgram.At(Width / 2f, Height - 2));
+
+        // the light dims: the batched floor darkens with it at once and nothing is written again
+        int builds = host.renderer.scene.batches.builds;
+        var lit = At(batched, new Vector3(1, 0, -3));
+        sun.intensity = 0.3f;
+        var dim = WindowFrame.Capture(host);
+        var dimmed = At(dim, new Vector3(1, 0, -3));
+        Assert.True(dimmed.Item1 < lit.Item1 - 30, $"the floor stays {dimmed} under a dimmer light (was {lit})");
+        Assert.Equal(builds, host.renderer.scene.batches.builds);
+    }
+
     [Fact]
     public void A_contact_shadow_darkens_the_floor_round_its_object_only()
     {

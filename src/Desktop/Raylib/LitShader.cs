@@ -11,12 +11,14 @@ namespace CakeStudio.Desktop;
 /// tints it with the surface colour and adds a soft sky reflection.
 /// Attribute and uniform names are raylib's defaults, so DrawMesh binds
 /// mvp, matModel, matNormal, texture0 and colDiffuse by itself; a mesh without
-/// vertex colours gets white from raylib.
+/// vertex colours gets white from raylib. The still batches have a cheaper program of their own
+/// (<see cref="StillFragmentBody"/>) that takes the diffuse light from the vertices.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    public const string VertexSource = """
-        #version 330
+    /// <summary>The vertex shader's body; with STILL defined (the still batches' program) it also works out each
+    /// vertex's diffuse light, which the pixels between then only blend.</summary>
+    public const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -29,18 +31,32 @@ public sealed class LitShader : IDisposable
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
         out vec3 fragNormal;
+        #ifdef STILL
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec3 fragLight;       // vertex colour x (ambient + diffuse)
+        #else
+        out vec4 fragColor;
+        #endif
 
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifdef STILL
+            fragLight = vertexColor.rgb * (ambientColor + lightColor * max(dot(fragNormal, -lightDirection), 0.0));
+        #else
+            fragColor = vertexColor;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    /// <summary>The program for every mesh but the still batches.</summary>
+    public const string VertexSource = "#version 330\n" + VertexBody;
 
     /// <summary>The fragment shader's body; compiled twice, with METALLIC defined for surfaces whose metallic is
     /// above 0 and without it for the rest (most of every scene), which then skip the reflection and the
@@ -99,6 +115,47 @@ public sealed class LitShader : IDisposable
 
     public static string FragmentSource(bool metallic) => "#version 330\n" + (metallic ? "#define METALLIC\n" : "") + FragmentBody;
 
+    /// <summary>
+    /// The still batches' program (opaque, one-sided, metallic 0, colour in the vertices): the diffuse light comes
+    /// from the vertices, so a pixel pays for its texture and the highlight only, and nothing where the surface
+    /// has no texture. The highlight is the plain program's, worked out per pixel as there: it moves with the eye.
+    /// On flat faces (the floors, walls and boxes that fill most of the picture) the light is the plain program's
+    /// exactly; on curved ones it differs by a shade or two where the light grazes the surface.
+    /// </summary>
+    public const string StillFragmentBody = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in vec3 fragNormal;
+
+        uniform sampler2D texture0;
+        uniform vec3 lightDirection;    // the way the light travels, world space, of length 1
+        uniform vec3 lightColor;
+        uniform vec3 viewPosition;
+        uniform vec3 emission;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+        #ifdef TEXTURED
+            vec3 base = texture(texture0, fragTexCoord).rgb * fragLight;
+        #else
+            vec3 base = fragLight;
+        #endif
+            vec3 n = normalize(fragNormal);
+            vec3 l = -lightDirection;
+            vec3 h = normalize(l + normalize(viewPosition - fragPosition));
+            float x = max(dot(n, h), 0.0);
+            float x4 = (x * x) * (x * x);
+            float shine = dot(n, l) > 0.0 ? x4 * x4 * x4 * 0.25 : 0.0;
+            finalColor = vec4(base + lightColor * shine + emission, 1.0);
+        }
+        """;
+
+    public static string StillVertexSource => "#version 330\n#define STILL\n" + VertexBody;
+    public static string StillFragmentSource(bool textured) => "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + StillFragmentBody;
+
     /// <summary>The program for surfaces with metallic 0.</summary>
     public Shader Shader => plain.shader;
 
@@ -119,34 +176,53 @@ public sealed class LitShader : IDisposable
             uvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
             opaque = Raylib.GetShaderLocation(shader, "opaque");
         }
+
+        public void Set(int location, float value) { if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float); }
+        public void Set(int location, Vector3 value) { if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3); }
+        public void Set(int location, Vector4 value) { if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4); }
     }
 
-    readonly Variant plain, shiny;
+    readonly Variant plain, shiny, still, stillUntextured;
+    readonly Variant[] all;
     Variant current;
 
-    LitShader(Shader plain, Shader shiny)
+    LitShader(Shader[] programs)
     {
-        this.plain = new Variant(plain);
-        this.shiny = new Variant(shiny);
-        current = this.shiny;
-        SetSurfaceDetails(Vector3.Zero, Vector2.One, Vector2.Zero, true);
-        current = this.plain;
-        SetSurfaceDetails(Vector3.Zero, Vector2.One, Vector2.Zero, true);
+        all = Array.ConvertAll(programs, p => new Variant(p));
+        (plain, shiny, still, stillUntextured) = (all[0], all[1], all[2], all[3]);
+        foreach (var v in all)
+        {
+            current = v;
+            SetSurfaceDetails(Vector3.Zero, Vector2.One, Vector2.Zero, true);
+        }
+        current = plain;
     }
 
-    /// <summary>Compiles both programs; needs an open window. Throws when the driver rejects one.</summary>
+    /// <summary>Compiles the programs; needs an open window. Throws when the driver rejects one.</summary>
     public static LitShader Load()
     {
-        var plain = Compile(false);
-        Shader shiny;
-        try { shiny = Compile(true); }
-        catch { Raylib.UnloadShader(plain); throw; }
-        return new LitShader(plain, shiny);
+        var sources = new (string vertex, string fragment)[]
+        {
+            (VertexSource, FragmentSource(false)), (VertexSource, FragmentSource(true)),
+            (StillVertexSource, StillFragmentSource(true)), (StillVertexSource, StillFragmentSource(false)),
+        };
+        var programs = new Shader[sources.Length];
+        int compiled = 0;
+        try
+        {
+            for (; compiled < sources.Length; compiled++) programs[compiled] = Compile(sources[compiled].vertex, sources[compiled].fragment);
+        }
+        catch
+        {
+            for (int i = 0; i < compiled; i++) Raylib.UnloadShader(programs[i]);
+            throw;
+        }
+        return new LitShader(programs);
     }
 
-    static Shader Compile(bool metallic)
+    static Shader Compile(string vertex, string fragment)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(metallic));
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("LitShader failed to compile or link (see the raylib log)");
         return shader;
@@ -155,12 +231,13 @@ public sealed class LitShader : IDisposable
     /// <summary>Once per frame, before the meshes. Colours are linear RGB, 1 = full; light may exceed 1.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 cameraPosition)
     {
-        foreach (var v in (ReadOnlySpan<Variant>)[plain, shiny])
+        var direction = Vector3.Normalize(lightDirection);
+        foreach (var v in all)
         {
-            Raylib.SetShaderValue(v.shader, v.lightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(v.shader, v.lightColor, lightColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(v.shader, v.ambientColor, ambientColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(v.shader, v.viewPosition, cameraPosition, ShaderUniformDataType.Vec3);
+            v.Set(v.lightDirection, direction);
+            v.Set(v.lightColor, lightColor);
+            v.Set(v.ambientColor, ambientColor);
+            v.Set(v.viewPosition, cameraPosition);
         }
     }
 
@@ -175,7 +252,20 @@ public sealed class LitShader : IDisposable
         metallic = Math.Clamp(metallic, 0f, 1f);
         current = metallic > 0f ? shiny : plain;
         material.Shader = current.shader;
-        if (current == shiny) Raylib.SetShaderValue(shiny.shader, shiny.metallic, metallic, ShaderUniformDataType.Float);
+        if (current == shiny) shiny.Set(shiny.metallic, metallic);
+    }
+
+    /// <summary>
+    /// Before drawing a still batch, in place of <see cref="SetSurface(ref Material, Color, float)"/>: an opaque,
+    /// one-sided surface of metallic 0 whose colour is in its vertices, drawn with the still batches' program
+    /// (<see cref="StillFragmentBody"/>), <paramref name="textured"/> or not. Then
+    /// <see cref="SetSurfaceDetails"/> as for any surface.
+    /// </summary>
+    public unsafe void SetStillSurface(ref Material material, bool textured)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        current = textured ? still : stillUntextured;
+        material.Shader = current.shader;
     }
 
     /// <summary>
@@ -185,9 +275,9 @@ public sealed class LitShader : IDisposable
     public void SetSurfaceDetails(Vector3 emission, Vector2 uvScale, Vector2 uvOffset, bool opaque)
     {
         var v = current;
-        Raylib.SetShaderValue(v.shader, v.emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(v.shader, v.uvTransform, new Vector4(uvScale, uvOffset.X, uvOffset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(v.shader, v.opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
+        v.Set(v.emission, emission);
+        v.Set(v.uvTransform, new Vector4(uvScale, uvOffset.X, uvOffset.Y));
+        v.Set(v.opaque, opaque ? 1f : 0f);
     }
 
     /// <summary>A white, untextured material using this shader. Free it with <see cref="FreeMaterial"/>,
@@ -206,7 +296,6 @@ public sealed class LitShader : IDisposable
     public void Dispose()
     {
         if (!Raylib.IsWindowReady()) return;
-        Raylib.UnloadShader(plain.shader);
-        Raylib.UnloadShader(shiny.shader);
+        foreach (var v in all) Raylib.UnloadShader(v.shader);
     }
 }

@@ -8,9 +8,9 @@ using static Raylib_cs.Raylib;
 namespace CakeStudio.Desktop;
 
 /// <summary>
-/// The 3D part of a frame, camera by camera from the lowest depth: the camera's clear (the sky gradient of
-/// <see cref="RenderSettings"/>, a solid colour, or depth only), then opaque meshes and skinned meshes with the
-/// lit shader, then everything transparent back to front within its sorting order: transparent meshes,
+/// The 3D part of a frame, camera by camera from the lowest depth: the camera's clear (a solid colour, or depth
+/// only), then opaque meshes and skinned meshes with the lit shader, then the sky gradient of
+/// <see cref="RenderSettings"/> where they left nothing, then everything transparent back to front within its sorting order: transparent meshes,
 /// sprites, particles and 3D text. Lists are kept from frame to frame; nothing is allocated once they have grown.
 /// </summary>
 public sealed partial class ScenePainter : IDisposable
@@ -174,6 +174,7 @@ public sealed partial class ScenePainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawBatches(camera);
+        SkyBehind(camera);
         Rlgl.EnableColorBlend();
         End3D();
     }
@@ -192,13 +193,20 @@ public sealed partial class ScenePainter : IDisposable
         lit.SetFrame(RaylibSpace.Direction(lightDirection), lightColor, Rgb(RenderSettings.ambientLight), RaylibSpace.Point(camera.transform.position));
     }
 
+    /// <summary>A camera's clear. The sky waits for <see cref="SkyBehind"/>, after the opaque meshes: it is then
+    /// drawn only where none of them is, rather than shaded everywhere and mostly covered.</summary>
     void Clear(Camera camera, int width, int height, bool first)
     {
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 if (!first) ClearDepth();
-                Sky(width, height);
+                else
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    ClearBackground(Premultiplied.Opaque(RenderSettings.skyBottom).ToRaylib());
+                }
+                (skyBehind, skyWidth, skyHeight) = (true, width, height);
                 break;
             case CameraClearFlags.SolidColor:
                 Rlgl.DrawRenderBatchActive();
@@ -208,6 +216,24 @@ public sealed partial class ScenePainter : IDisposable
                 if (!first) ClearDepth();
                 break;
         }
+    }
+
+    bool skyBehind;
+    int skyWidth, skyHeight;
+
+    /// <summary>After a camera's opaque meshes (colour blending off, in 3D), the sky of its <see cref="Clear"/>
+    /// where they left the far depth: raylib draws the flat picture at the far plane itself.</summary>
+    void SkyBehind(Camera camera)
+    {
+        if (!skyBehind) return;
+        skyBehind = false;
+        End3D();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        DrawRectangleGradientV(0, 0, skyWidth, skyHeight, Premultiplied.Opaque(RenderSettings.skyTop).ToRaylib(), Premultiplied.Opaque(RenderSettings.skyBottom).ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Begin3D(camera);
     }
 
     /// <summary>The sky: a vertical gradient from <see cref="RenderSettings.skyTop"/> to <see cref="RenderSettings.skyBottom"/>.</summary>
@@ -249,6 +275,7 @@ public sealed partial class ScenePainter : IDisposable
             });
         }
         if (!stillDrawn) DrawBatches(camera);
+        SkyBehind(camera);
         Rlgl.EnableColorBlend();
 
         DrawShadows(camera);
@@ -313,7 +340,9 @@ public sealed partial class ScenePainter : IDisposable
 
     unsafe void DrawBatch(StaticBatches.Batch b)
     {
-        lit.SetSurface(ref surface, Premultiplied.White.ToRaylib(), b.metallic);
+        // one-sided plain surfaces (most of a room) take their diffuse light from the vertices
+        if (b.metallic <= 0f && !b.doubleSided) lit.SetStillSurface(ref surface, textured: b.texture != null);
+        else lit.SetSurface(ref surface, Premultiplied.White.ToRaylib(), b.metallic);
         lit.SetSurfaceDetails(Rgb(b.emission), Vector2.One, Vector2.Zero, true);
         surface.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = textures.Get(b.texture);
         if (b.doubleSided) Rlgl.DisableBackfaceCulling();
