@@ -58,9 +58,10 @@ public sealed class LitShader : IDisposable
     /// <summary>The program for every mesh but the still batches.</summary>
     public const string VertexSource = "#version 330\n" + VertexBody;
 
-    /// <summary>The fragment shader's body; compiled twice, with METALLIC defined for surfaces whose metallic is
+    /// <summary>The fragment shader's body; compiled with METALLIC defined for surfaces whose metallic is
     /// above 0 and without it for the rest (most of every scene), which then skip the reflection and the
-    /// metal's highlight and pay software GL's per-pixel cost for the plain lighting only.</summary>
+    /// metal's highlight and pay software GL's per-pixel cost for the plain lighting only; each with TEXTURED
+    /// and without it for surfaces without a texture, which then read none.</summary>
     public const string FragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -81,7 +82,11 @@ public sealed class LitShader : IDisposable
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
             vec3 l = normalize(-lightDirection);
             vec3 v = normalize(viewPosition - fragPosition);
@@ -113,7 +118,8 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    public static string FragmentSource(bool metallic) => "#version 330\n" + (metallic ? "#define METALLIC\n" : "") + FragmentBody;
+    public static string FragmentSource(bool metallic, bool textured = true) =>
+        "#version 330\n" + (metallic ? "#define METALLIC\n" : "") + (textured ? "#define TEXTURED\n" : "") + FragmentBody;
 
     /// <summary>
     /// The still batches' program (opaque, one-sided, metallic 0, colour in the vertices): the diffuse light comes
@@ -182,14 +188,14 @@ public sealed class LitShader : IDisposable
         public void Set(int location, Vector4 value) { if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4); }
     }
 
-    readonly Variant plain, shiny, still, stillUntextured;
+    readonly Variant plain, shiny, plainUntextured, shinyUntextured, still, stillUntextured;
     readonly Variant[] all;
     Variant current;
 
     LitShader(Shader[] programs)
     {
         all = Array.ConvertAll(programs, p => new Variant(p));
-        (plain, shiny, still, stillUntextured) = (all[0], all[1], all[2], all[3]);
+        (plain, shiny, plainUntextured, shinyUntextured, still, stillUntextured) = (all[0], all[1], all[2], all[3], all[4], all[5]);
         foreach (var v in all)
         {
             current = v;
@@ -204,6 +210,7 @@ public sealed class LitShader : IDisposable
         var sources = new (string vertex, string fragment)[]
         {
             (VertexSource, FragmentSource(false)), (VertexSource, FragmentSource(true)),
+            (VertexSource, FragmentSource(false, textured: false)), (VertexSource, FragmentSource(true, textured: false)),
             (StillVertexSource, StillFragmentSource(true)), (StillVertexSource, StillFragmentSource(false)),
         };
         var programs = new Shader[sources.Length];
@@ -242,17 +249,17 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Before each DrawMesh: the material's colour (raylib passes it as colDiffuse) and metallic, which picks
-    /// the program the material draws with. Writes through the material's map array, so every copy of the
-    /// material sees the colour.
+    /// Before each DrawMesh: the material's colour (raylib passes it as colDiffuse) and metallic, which with
+    /// <paramref name="textured"/> (false: the surface has no texture, and none is read) picks the program the
+    /// material draws with. Writes through the material's map array, so every copy of the material sees the colour.
     /// </summary>
-    public unsafe void SetSurface(ref Material material, Color color, float metallic)
+    public unsafe void SetSurface(ref Material material, Color color, float metallic, bool textured = true)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         metallic = Math.Clamp(metallic, 0f, 1f);
-        current = metallic > 0f ? shiny : plain;
+        current = metallic > 0f ? (textured ? shiny : shinyUntextured) : textured ? plain : plainUntextured;
         material.Shader = current.shader;
-        if (current == shiny) shiny.Set(shiny.metallic, metallic);
+        if (metallic > 0f) current.Set(current.metallic, metallic);
     }
 
     /// <summary>

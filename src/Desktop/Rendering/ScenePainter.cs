@@ -326,7 +326,8 @@ public sealed partial class ScenePainter : IDisposable
             gpu = meshes.Get(mesh);
         }
         var colour = material?.color ?? Color.white;
-        lit.SetSurface(ref surface, opaque ? Premultiplied.Opaque(colour).ToRaylib() : Premultiplied.Of(colour).ToRaylib(), material?.metallic ?? 0f);
+        lit.SetSurface(ref surface, opaque ? Premultiplied.Opaque(colour).ToRaylib() : Premultiplied.Of(colour).ToRaylib(), material?.metallic ?? 0f,
+            textured: material?.mainTexture != null);
         lit.SetSurfaceDetails(material == null ? Vector3.Zero : Rgb(material.emission), material?.mainTextureScale ?? Vector2.One,
             material?.mainTextureOffset ?? Vector2.Zero, opaque);
         surface.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = textures.Get(material?.mainTexture);
@@ -342,7 +343,7 @@ public sealed partial class ScenePainter : IDisposable
     {
         // one-sided plain surfaces (most of a room) take their diffuse light from the vertices
         if (b.metallic <= 0f && !b.doubleSided) lit.SetStillSurface(ref surface, textured: b.texture != null);
-        else lit.SetSurface(ref surface, Premultiplied.White.ToRaylib(), b.metallic);
+        else lit.SetSurface(ref surface, Premultiplied.White.ToRaylib(), b.metallic, textured: b.texture != null);
         lit.SetSurfaceDetails(Rgb(b.emission), Vector2.One, Vector2.Zero, true);
         surface.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = textures.Get(b.texture);
         if (b.doubleSided) Rlgl.DisableBackfaceCulling();
