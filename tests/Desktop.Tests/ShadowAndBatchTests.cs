@@ -192,6 +192,76 @@ public sealed class ShadowAndBatchTests
         Assert.Equal(builds, host.renderer.scene.batches.builds);
     }
 
+    /// <summary>Under a still camera the edge pass goes over what moved alone and takes the rest from the still
+    /// picture smoothed once: the picture is the one the whole pass gives, at full size and scaled up.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.6f)]
+    public void Passing_over_what_moved_alone_gives_the_whole_pass_picture(float scale)
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        RenderSettings.ambientLight = new Color(0.6f, 0.6f, 0.6f);
+        var camera = SceneKit.MainCamera(new Vector3(0, 4, -10), new Vector3(20, 0, 0));
+        Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
+        Part("wall", Game.Art.Meshes.Box(new Vector3(3, 2, 0.5f)), new Vector3(2, 1, 2), new Vector3(0, 35, 10), WindowFrame.ColorOf(Blue));
+        var cube = Part("cube", Game.Art.Meshes.Box(Vector3.One), new Vector3(-2, 0.5f, 0), new Vector3(0, 20, 0), WindowFrame.ColorOf(Red));
+        ContactShadow.Under(cube.gameObject, opacity: 0.5f, spread: 2f);
+        var label = new GameObject("label").AddComponent<TextMesh>();
+        label.text = "Cake 12";
+        label.characterSize = 0.6f;
+        label.color = new Color(0.1f, 0.5f, 0.1f);
+        label.transform.position = new Vector3(-3, 2.5f, 0);
+        int frame = 0;
+        void Move()
+        {
+            frame++;
+            cube.transform.position = new Vector3(-2 + frame * 0.07f, 0.5f, 0);
+            cube.transform.eulerAngles = new Vector3(0, 20 + frame * 3, 0);
+            label.transform.position = new Vector3(-3 + frame * 0.05f, 2.5f, 0);
+        }
+        FrameCapture Draw()
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            host.renderer.Draw(host.world, Width, Height);
+            var picture = FrameCapture.Read();
+            Raylib_cs.Raylib.EndDrawing();
+            return picture;
+        }
+
+        for (int i = 0; i < StaticBatches.StillFrames + 2; i++) { Move(); host.Step(); }   // the floor and the wall in a batch
+        while (host.renderer.resolution.scale > scale) host.renderer.resolution.Frame(1000);
+        Assert.Equal(scale, host.renderer.resolution.scale, 3);
+        for (int i = 0; i < StillLayer.SettleFrames + 2; i++) { Move(); Draw(); }
+        var smoothing = host.renderer.smoothing;
+        Assert.True(host.renderer.scene.still.used);
+        int smoothings = smoothing.stillSmoothings;
+        for (int i = 0; i < 5; i++)
+        {
+            Move();
+            smoothing.partial = false;
+            var whole = Draw();
+            Assert.Equal(1f, smoothing.lastPassShare);
+            smoothing.partial = true;
+            var part = Draw();
+            Assert.InRange(smoothing.lastPassShare, 0.01f, 0.3f);
+            int differ = 0, most = 0;
+            for (int c = 0; c < whole.Rgb.Length; c++)
+            {
+                int d = Math.Abs(whole.Rgb[c] - part.Rgb[c]);
+                if (d > 0) differ++;
+                most = Math.Max(most, d);
+            }
+            Assert.True(differ == 0, $"frame {i}: {differ} channels differ, by up to {most}");
+        }
+        Assert.Equal(smoothings, smoothing.stillSmoothings);   // the still picture smoothed once
+        Assert.True(host.renderer.scene.still.used);
+
+        // a camera on the move has no still picture: the whole pass
+        camera.transform.position += new Vector3(0.1f, 0, 0);
+        Draw();
+        Assert.Equal(1f, smoothing.lastPassShare);
+    }
+
     [Fact]
     public void A_contact_shadow_darkens_the_floor_round_its_object_only()
     {

@@ -10,6 +10,10 @@ namespace CakeStudio.Desktop;
 /// brightness changes sharply, the pixel is blended with its neighbours). Multisampling would do it
 /// too, but software GL pays for every sample; this pass reads the picture once more. The UI is drawn on top
 /// afterwards, sharp as it is. The target is made again only when the window's size changes.
+/// Under a kept still picture (<see cref="StillLayer"/>) the pass goes over that picture once, when it is drawn,
+/// into a smoothed copy; a frame then copies the smoothed still to the screen and passes over only the
+/// rectangles that this frame drew on top of it (<see cref="ChangedArea"/>, grown by the pixels the pass reads
+/// round each one): the same picture for a fraction of the work.
 /// </summary>
 public sealed class EdgeSmoothing : IDisposable
 {
@@ -51,20 +55,37 @@ public sealed class EdgeSmoothing : IDisposable
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec4 drawn;   // the drawn part's far corner (xy) and half a texel (zw), in texture coordinates
+        uniform vec4 drawn;      // the drawn part's far corner (xy) and half a texel (zw), in texture coordinates
+        uniform vec2 perPixel;   // texture coordinates per pixel of the window
         out vec4 finalColor;
 
         void main()
         {
-            vec2 uv = clamp(fragTexCoord * drawn.xy, drawn.zw, drawn.xy - drawn.zw);
+            // from the pixel's own place, so that a part of the window drawn alone matches the whole
+            vec2 uv = clamp(gl_FragCoord.xy * perPixel, drawn.zw, drawn.xy - drawn.zw);
             finalColor = vec4(texture(texture0, uv).rgb, 1.0);
         }
         """;
 
+    /// <summary>Above this share of the window the changed part is passed over whole: the copy of the smoothed
+    /// still would cost more than it spares.</summary>
+    public const float PartialAtMost = 0.6f;
+
     readonly Rl.Shader shader, scaleUp;
-    readonly int drawnLocation;
-    Rl.RenderTexture2D picture;
-    int drawnWidth, drawnHeight;
+    readonly int drawnLocation, perPixelLocation;
+    Rl.RenderTexture2D picture, smoothedStill;
+    int drawnWidth, drawnHeight, smoothedFor = -1;
+    readonly ChangedArea.Rect[] passRects = new ChangedArea.Rect[ChangedArea.MaxRects], whole = new ChangedArea.Rect[1];
+
+    /// <summary>Whether a frame under a kept still picture may pass over its changed part alone (on unless a
+    /// test compares it with the whole pass).</summary>
+    public bool partial = true;
+
+    /// <summary>The share of the window the last frame's pass went over (1: all of it).</summary>
+    public float lastPassShare { get; private set; } = 1f;
+
+    /// <summary>Times the kept still picture was smoothed into its copy (tests: once per still picture).</summary>
+    public int stillSmoothings { get; private set; }
 
     /// <summary>The size the 3D picture is drawn at this frame (the window's, or less: see <see cref="Begin"/>).</summary>
     public (int width, int height) drawnSize => (drawnWidth, drawnHeight);
@@ -77,6 +98,7 @@ public sealed class EdgeSmoothing : IDisposable
         this.shader = shader;
         this.scaleUp = scaleUp;
         drawnLocation = GetShaderLocation(scaleUp, "drawn");
+        perPixelLocation = GetShaderLocation(scaleUp, "perPixel");
     }
 
     /// <summary>Compiles the pass; needs an open window. Null, with the reason logged, when the driver refuses it
@@ -121,34 +143,107 @@ public sealed class EdgeSmoothing : IDisposable
         Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
     }
 
-    /// <summary>Ends the off-screen picture and draws it to the screen, smoothed and opaque.</summary>
-    public void End(int width, int height)
+    /// <summary>Ends the off-screen picture and draws it to the screen, smoothed and opaque. Where its still part came
+    /// from <paramref name="still"/> and only <paramref name="changed"/> was drawn on top, the rest comes from the
+    /// still picture smoothed once.</summary>
+    public void End(int width, int height, StillLayer still = null, ChangedArea changed = null)
     {
         EndTextureMode();
         Rlgl.DisableColorBlend();   // every pixel is replaced: blending would only cost
-        bool scaled = drawnWidth != width || drawnHeight != height;
-        if (scaled)
+        if (drawnWidth != width || drawnHeight != height) SetScale(width, height);
+        int rects = partial && still is { used: true } && changed is { all: false } && GetRenderWidth() == width && GetRenderHeight() == height
+            ? PassRects(width, height, changed) : -1;
+        if (rects < 0)
         {
-            float w = picture.Texture.Width, h = picture.Texture.Height;
-            SetShaderValue(scaleUp, drawnLocation, new Vector4(drawnWidth / w, drawnHeight / h, 0.5f / w, 0.5f / h), Rl.ShaderUniformDataType.Vec4);
+            lastPassShare = 1f;
+            Pass(picture.Texture, width, height, Whole(width, height));
         }
-        BeginShaderMode(scaled ? scaleUp : shader);
-        Rlgl.SetTexture(picture.Texture.Id);
+        else
+        {
+            if (smoothedFor != still.draws || smoothedStill.Texture.Width != width || smoothedStill.Texture.Height != height)
+            {
+                if (smoothedStill.Id == 0 || smoothedStill.Texture.Width != width || smoothedStill.Texture.Height != height)
+                {
+                    if (smoothedStill.Id != 0) UnloadRenderTexture(smoothedStill);
+                    smoothedStill = LoadRenderTexture(width, height);
+                }
+                BeginTextureMode(smoothedStill);
+                Rlgl.DisableColorBlend();
+                Pass(still.picture, width, height, Whole(width, height));
+                EndTextureMode();
+                Rlgl.DisableColorBlend();
+                smoothedFor = still.draws;
+                stillSmoothings++;
+            }
+            GlBlit.Copy(smoothedStill.Id, 0, width, height, GlBlit.Colour);
+            Pass(picture.Texture, width, height, passRects.AsSpan(0, rects));
+        }
+        Rlgl.EnableColorBlend();
+    }
+
+    ReadOnlySpan<ChangedArea.Rect> Whole(int width, int height)
+    {
+        whole[0] = new ChangedArea.Rect { x1 = width, y1 = height };
+        return whole;
+    }
+
+    /// <summary>The window's rectangles the pass must cover for the changed part of the picture: each pixel whose
+    /// reads touch it, and one more for the rounding of the bounds. -1 when that is most of the window.</summary>
+    int PassRects(int width, int height, ChangedArea changed)
+    {
+        var drawn = changed.rectangles;
+        // window pixels per picture pixel (1 unless drawn smaller); the edge pass reads one pixel round, the
+        // scale-up the two pixels it blends between
+        float kx = width / (float)drawnWidth, ky = height / (float)drawnHeight;
+        long pixels = 0;
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            var r = drawn[i];
+            passRects[i] = new ChangedArea.Rect
+            {
+                x0 = Math.Max(0, (int)MathF.Floor((r.x0 - 1) * kx) - 1), y0 = Math.Max(0, (int)MathF.Floor((r.y0 - 1) * ky) - 1),
+                x1 = Math.Min(width, (int)MathF.Ceiling((r.x1 + 1) * kx) + 1), y1 = Math.Min(height, (int)MathF.Ceiling((r.y1 + 1) * ky) + 1),
+            };
+            pixels += passRects[i].area;
+        }
+        if (pixels > PartialAtMost * width * height) return -1;
+        lastPassShare = pixels / (float)((long)width * height);
+        return drawn.Length;
+    }
+
+    void SetScale(int width, int height)
+    {
+        float w = picture.Texture.Width, h = picture.Texture.Height;
+        SetShaderValue(scaleUp, drawnLocation, new Vector4(drawnWidth / w, drawnHeight / h, 0.5f / w, 0.5f / h), Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(scaleUp, perPixelLocation, new Vector2(drawnWidth / w / width, drawnHeight / h / height), Rl.ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The picture <paramref name="source"/> (of the target's size, drawn in its lower left part) through the
+    /// pass onto rectangles of what is drawn into now (pixels from the bottom left, window-sized).</summary>
+    void Pass(Rl.Texture2D source, int width, int height, ReadOnlySpan<ChangedArea.Rect> rects)
+    {
+        BeginShaderMode(drawnWidth != width || drawnHeight != height ? scaleUp : shader);
+        Rlgl.SetTexture(source.Id);
         Rlgl.Begin(Quads.Mode);
-        // The target's rows are stored bottom first: v = 1 is the top of the screen.
-        Quads.Textured(new Vector3(0, 0, 0), new Vector3(0, height, 0), new Vector3(width, height, 0), new Vector3(width, 0, 0),
-            0, 1, 0, 0, 1, 0, 1, 1, Premultiplied.White);
+        foreach (var r in rects)
+        {
+            // raylib's y runs down from the top; texture rows are stored bottom first
+            float top = height - r.y1, bottom = height - r.y0;
+            float u0 = r.x0 / (float)width, u1 = r.x1 / (float)width, vTop = r.y1 / (float)height, vBottom = r.y0 / (float)height;
+            Quads.Textured(new Vector3(r.x0, top, 0), new Vector3(r.x0, bottom, 0), new Vector3(r.x1, bottom, 0), new Vector3(r.x1, top, 0),
+                u0, vTop, u0, vBottom, u1, vBottom, u1, vTop, Premultiplied.White);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         EndShaderMode();
-        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
     {
         if (!IsWindowReady()) return;
         if (picture.Id != 0) UnloadRenderTexture(picture);
+        if (smoothedStill.Id != 0) UnloadRenderTexture(smoothedStill);
         UnloadShader(shader);
         UnloadShader(scaleUp);
     }

@@ -38,6 +38,9 @@ public sealed partial class ScenePainter : IDisposable
     public readonly StaticBatches batches = new();
     /// <summary>The first camera's sky and still batches, kept while nothing they show changes.</summary>
     public readonly StillLayer still = new();
+    /// <summary>Where this frame drew over the still layer's picture (all of it unless the layer was used).</summary>
+    public readonly ChangedArea changed = new();
+    bool collecting;   // the bounds of what is drawn go into changed
     readonly List<Transparent> transparent = new(128);
     readonly List<ContactShadow> shadows = new(32);
     readonly Texture2D softDot, shadowBlob;
@@ -63,6 +66,7 @@ public sealed partial class ScenePainter : IDisposable
     public void Draw(World world, int width, int height, EdgeSmoothing into = null)
     {
         lastMeshCount = lastDrawCalls = 0;
+        changed.All();
         cameras.Clear();
         world.FindAll(cameras);
         for (int i = cameras.Count - 1; i >= 0; i--) if (!cameras[i].enabled) cameras.RemoveAt(i);
@@ -100,14 +104,18 @@ public sealed partial class ScenePainter : IDisposable
                         still.EndDrawing(into);
                     }
                     still.CopyInto(target);
+                    changed.Begin(into.drawnSize.width, into.drawnSize.height, camera);
                     if (!redraw)
                         foreach (var b in batches.drawable)
                             if ((camera.cullingMask & (1 << b.layer)) != 0) lastMeshCount += b.memberCount;
                 }
             }
             else if (i == 0) still.Forget();
+            if (i > 0) changed.All();   // another camera may draw anywhere
             if (!stillFromLayer) Clear(camera, width, height, first: i == 0);
+            collecting = stillFromLayer;
             DrawCamera(camera, stillFromLayer);
+            collecting = false;
         }
     }
 
@@ -267,7 +275,7 @@ public sealed partial class ScenePainter : IDisposable
             if (inBatch[i] || !r.enabled || (camera.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
             var material = r.drawMaterials.Length > 0 ? r.drawMaterials[0] : null;
             bool isMesh = r is MeshRenderer or SkinnedMeshRenderer;
-            if (isMesh && material?.renderMode != BlendMode.Transparent) { DrawMesh(r, material, opaque: true); continue; }
+            if (isMesh && material?.renderMode != BlendMode.Transparent) { Covers(r); DrawMesh(r, material, opaque: true); continue; }
             transparent.Add(new Transparent
             {
                 renderer = r, sortingOrder = r.sortingOrder, order = r.creationOrder,
@@ -291,6 +299,7 @@ public sealed partial class ScenePainter : IDisposable
             var eye = RaylibSpace.Point(camPos);
             foreach (var t in CollectionsMarshal.AsSpan(transparent))
             {
+                Covers(t.renderer);
                 switch (t.renderer)
                 {
                     case SpriteRenderer s: DrawSprite(s); break;
@@ -309,6 +318,24 @@ public sealed partial class ScenePainter : IDisposable
             Rlgl.EnableDepthMask();
         }
         End3D();
+    }
+
+    /// <summary>Notes where a renderer drawn over the still picture falls (particles note their own, as drawn).</summary>
+    void Covers(Renderer r)
+    {
+        if (!collecting) return;
+        switch (r)
+        {
+            case ParticleSystem: break;
+            case TextMesh m:
+                // the block's size is a guess from the letters: a line's height round it holds every glyph
+                var s = m.approximateSize;
+                var min = -m.anchorPivot * s;
+                var margin = new Vector2(m.lineHeight);
+                changed.Add(Bounds.FromMinMax(new Vector3(min - margin, 0), new Vector3(min + s + margin, 0)).Transformed(m.transform.localToWorldMatrix));
+                break;
+            default: changed.Add(r.bounds); break;
+        }
     }
 
     unsafe void DrawMesh(Renderer r, Material material, bool opaque)
@@ -380,6 +407,11 @@ public sealed partial class ScenePainter : IDisposable
             var colour = Premultiplied.Of(new Color(0f, 0f, 0f, Math.Clamp(shadow.opacity, 0f, 1f)));
             Quads.Textured(RaylibSpace.Point(centre - a + b), RaylibSpace.Point(centre - a - b), RaylibSpace.Point(centre + a - b), RaylibSpace.Point(centre + a + b),
                 0, 1, 0, 0, 1, 0, 1, 1, colour);
+            if (collecting)
+            {
+                var reach = Vector3.Abs(a) + Vector3.Abs(b);
+                changed.Add(Bounds.FromMinMax(centre - reach, centre + reach));
+            }
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
@@ -422,6 +454,7 @@ public sealed partial class ScenePainter : IDisposable
         var tint = system.sharedMaterial?.color ?? Color.white;
         Rlgl.SetTexture(textures.Get(texture).Id);
         Rlgl.Begin(Quads.Mode);
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         foreach (ref readonly var p in particles)
         {
             var at = RaylibSpace.Point(p.position);
@@ -445,9 +478,15 @@ public sealed partial class ScenePainter : IDisposable
                 b = (up * c - right * s) * half;
             }
             Quads.Textured(at - a + b, at - a - b, at + a - b, at + a + b, u0, v1, u0, v0, u1, v0, u1, v1, Premultiplied.Of(p.color * tint));
+            // the quad's corners lie within the sum of its half extents of its middle, whichever way it is turned
+            if (!collecting) continue;
+            var reach = new Vector3(a.Length() + b.Length());
+            lo = Vector3.Min(lo, p.position - reach);
+            hi = Vector3.Max(hi, p.position + reach);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (collecting) changed.Add(Bounds.FromMinMax(lo, hi));
     }
 
     /// <summary>raylib's BeginMode3D with our camera's own matrices.</summary>

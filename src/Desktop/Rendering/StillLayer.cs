@@ -47,6 +47,9 @@ public sealed class StillLayer : IDisposable
     /// <summary>Times the still picture was drawn afresh (tests: a still scene draws it once).</summary>
     public int draws { get; private set; }
 
+    /// <summary>The kept picture's colour (window-sized, drawn in its lower left part).</summary>
+    public Rl.Texture2D picture => target.Texture;
+
     /// <summary>Whether the last frame took its still part from the layer.</summary>
     public bool used { get; private set; }
 
@@ -74,6 +77,7 @@ public sealed class StillLayer : IDisposable
         {
             if (target.Id != 0) UnloadRenderTexture(target);
             target = LoadRenderTexture(key.width, key.height);
+            SetTextureFilter(target.Texture, Rl.TextureFilter.Bilinear);   // scaled up from it, as from the picture
         }
         Rl.Rlgl.DrawRenderBatchActive();
         BeginTextureMode(target);

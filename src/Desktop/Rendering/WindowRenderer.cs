@@ -83,7 +83,7 @@ public sealed class WindowRenderer : IDisposable
             lastScale = fullResolution ? ResolutionScale.Full : resolution.scale;
             smoothing.Begin(width, height, lastScale);
             scene.Draw(world, width, height, smoothing);
-            smoothing.End(width, height);
+            smoothing.End(width, height, scene.still, scene.changed);
         }
         int bakes = ui.backdropBakes;
         ui.Draw(width, height, beforeSystemUi);
