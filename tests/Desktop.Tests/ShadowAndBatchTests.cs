@@ -193,7 +193,8 @@ public sealed class ShadowAndBatchTests
     }
 
     /// <summary>Under a still camera the edge pass goes over what moved alone and takes the rest from the still
-    /// picture smoothed once: the picture is the one the whole pass gives, at full size and scaled up.</summary>
+    /// picture smoothed once, and the still picture is copied back only where things were drawn over it the frame
+    /// before: the picture is the one the whole copy and pass give, at full size and scaled up.</summary>
     [Theory]
     [InlineData(1f)]
     [InlineData(0.6f)]
@@ -237,13 +238,14 @@ public sealed class ShadowAndBatchTests
         int smoothings = smoothing.stillSmoothings;
         for (int i = 0; i < 5; i++)
         {
+            // drawn over the last frame's picture (the still copied back only where things were), then as a whole
             Move();
-            smoothing.partial = false;
-            var whole = Draw();
-            Assert.Equal(1f, smoothing.lastPassShare);
             smoothing.partial = true;
             var part = Draw();
             Assert.InRange(smoothing.lastPassShare, 0.01f, 0.3f);
+            smoothing.partial = false;
+            var whole = Draw();
+            Assert.Equal(1f, smoothing.lastPassShare);
             int differ = 0, most = 0;
             for (int c = 0; c < whole.Rgb.Length; c++)
             {

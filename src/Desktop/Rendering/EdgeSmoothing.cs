@@ -74,7 +74,7 @@ public sealed class EdgeSmoothing : IDisposable
     readonly Rl.Shader shader, scaleUp;
     readonly int drawnLocation, perPixelLocation;
     Rl.RenderTexture2D picture, smoothedStill;
-    int drawnWidth, drawnHeight, smoothedFor = -1;
+    int drawnWidth, drawnHeight, smoothedFor = -1, seenDraws = -1;
     readonly ChangedArea.Rect[] passRects = new ChangedArea.Rect[ChangedArea.MaxRects], whole = new ChangedArea.Rect[1];
 
     /// <summary>Whether a frame under a kept still picture may pass over its changed part alone (on unless a
@@ -151,7 +151,11 @@ public sealed class EdgeSmoothing : IDisposable
         EndTextureMode();
         Rlgl.DisableColorBlend();   // every pixel is replaced: blending would only cost
         if (drawnWidth != width || drawnHeight != height) SetScale(width, height);
-        int rects = partial && still is { used: true } && changed is { all: false } && GetRenderWidth() == width && GetRenderHeight() == height
+        // the frame that draws the still picture anew is a long one already: it is passed over whole, and the still
+        // picture smoothed in the next
+        bool fresh = still != null && still.draws != seenDraws;
+        if (still != null) seenDraws = still.draws;
+        int rects = partial && !fresh && still is { used: true } && changed is { all: false } && GetRenderWidth() == width && GetRenderHeight() == height
             ? PassRects(width, height, changed) : -1;
         if (rects < 0)
         {

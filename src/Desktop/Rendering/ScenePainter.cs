@@ -73,7 +73,7 @@ public sealed partial class ScenePainter : IDisposable
         SortByDepth(cameras);
 
         if (cameras.Count == 0 || cameras[0].clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) Sky(width, height);
-        if (cameras.Count == 0) return;
+        if (cameras.Count == 0) { still.Forget(); return; }
 
         if (lit == null)
         {
@@ -103,7 +103,7 @@ public sealed partial class ScenePainter : IDisposable
                         DrawStill(camera);
                         still.EndDrawing(into);
                     }
-                    still.CopyInto(target);
+                    still.CopyInto(target, into.partial);
                     changed.Begin(into.drawnSize.width, into.drawnSize.height, camera);
                     if (!redraw)
                         foreach (var b in batches.drawable)
@@ -117,6 +117,7 @@ public sealed partial class ScenePainter : IDisposable
             DrawCamera(camera, stillFromLayer);
             collecting = false;
         }
+        if (still.used) still.DrawnOver(changed);
     }
 
     /// <summary>

@@ -43,6 +43,11 @@ public sealed class StillLayer : IDisposable
     Key drawn, last;
     bool hasDrawn;
     int heldFor;
+    // what the picture it was last copied into holds: this still picture (of draw number heldDraws) but for the
+    // rectangles drawn over it since (none known: copy it whole)
+    uint heldIn;
+    int heldDraws = -1, heldRects = -1;
+    readonly ChangedArea.Rect[] drawnOver = new ChangedArea.Rect[ChangedArea.MaxRects];
 
     /// <summary>Times the still picture was drawn afresh (tests: a still scene draws it once).</summary>
     public int draws { get; private set; }
@@ -65,6 +70,7 @@ public sealed class StillLayer : IDisposable
         redraw = false;
         used = hasDrawn && key.Equals(drawn);
         if (used) return true;
+        heldRects = -1;   // the picture is drawn whole this frame
         if (heldFor < SettleFrames) return false;
         redraw = used = true;
         return true;
@@ -99,12 +105,39 @@ public sealed class StillLayer : IDisposable
         into.Viewport();
     }
 
-    /// <summary>Copies colour and depth of the drawn part into <paramref name="into"/>, replacing what is there.</summary>
-    public void CopyInto(Rl.RenderTexture2D into) => GlBlit.Copy(target.Id, into.Id, drawn.drawnWidth, drawn.drawnHeight, GlBlit.Colour | GlBlit.Depth);
+    /// <summary>Copies colour and depth of the drawn part into <paramref name="into"/>, replacing what is there. Where
+    /// <paramref name="into"/> holds this still picture from the last frame (<paramref name="partial"/>), only the
+    /// rectangles drawn over it then (<see cref="DrawnOver"/>) are copied back, a pixel round each for the rounding.</summary>
+    public void CopyInto(Rl.RenderTexture2D into, bool partial = false)
+    {
+        if (!partial || heldIn != into.Id || heldDraws != draws || heldRects < 0)
+            GlBlit.Copy(target.Id, into.Id, drawn.drawnWidth, drawn.drawnHeight, GlBlit.Colour | GlBlit.Depth);
+        else
+            for (int i = 0; i < heldRects; i++)
+            {
+                var r = drawnOver[i];
+                int x0 = Math.Max(0, r.x0 - 1), y0 = Math.Max(0, r.y0 - 1);
+                int x1 = Math.Min(drawn.drawnWidth, r.x1 + 1), y1 = Math.Min(drawn.drawnHeight, r.y1 + 1);
+                GlBlit.CopyRect(target.Id, into.Id, x0, y0, x1 - x0, y1 - y0, GlBlit.Colour | GlBlit.Depth);
+            }
+        heldIn = into.Id;
+        heldDraws = draws;
+        heldRects = -1;
+    }
+
+    /// <summary>After the frame: what was drawn over the copy (all of it: the next copy is whole).</summary>
+    public void DrawnOver(ChangedArea changed)
+    {
+        if (changed.all) { heldRects = -1; return; }
+        var rects = changed.rectangles;
+        rects.CopyTo(drawnOver);
+        heldRects = rects.Length;
+    }
 
     /// <summary>Forgets the picture (the next frame that can use it draws it again).</summary>
     public void Forget()
     {
+        heldRects = -1;
         hasDrawn = false;
         used = false;
     }
@@ -114,5 +147,6 @@ public sealed class StillLayer : IDisposable
         if (target.Id != 0 && IsWindowReady()) UnloadRenderTexture(target);
         target = default;
         hasDrawn = false;
+        heldRects = -1;
     }
 }
