@@ -189,7 +189,7 @@ public sealed class DesktopHost : GameHost
         builtLoads = world.scenes.loadCount;
         float scale = renderer.lastScale;   // what this frame was drawn at
         if (options.dynamicResolution && renderer.measuredAt > 0) renderer.resolution.StartFrom(renderer.measuredAt, Seconds(work) * 1000);
-        else if (options.dynamicResolution && !built && !renderer.lastFramePrepared) renderer.resolution.Frame(Seconds(work) * 1000);
+        else if (options.dynamicResolution && !built && !renderer.lastFramePrepared) renderer.FrameTime(Seconds(work) * 1000);
         if (stats == null) return;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;
         double drawMs = Seconds(drawTicks) * 1000;

@@ -90,6 +90,9 @@ public sealed class EdgeSmoothing : IDisposable
     /// <summary>The size the 3D picture is drawn at this frame (the window's, or less: see <see cref="Begin"/>).</summary>
     public (int width, int height) drawnSize => (drawnWidth, drawnHeight);
 
+    /// <summary>The scale of each side that size was chosen at.</summary>
+    public float scale { get; private set; } = 1f;
+
     /// <summary>The off-screen 3D picture, with its depth buffer (between <see cref="Begin"/> and <see cref="End"/>).</summary>
     public Rl.RenderTexture2D target => picture;
 
@@ -128,9 +131,19 @@ public sealed class EdgeSmoothing : IDisposable
             SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);   // the pass samples between pixels
         }
         (drawnWidth, drawnHeight) = ResolutionScale.Scaled(width, height, scale);
+        this.scale = scale;
         Rlgl.DrawRenderBatchActive();
         BeginTextureMode(picture);
         Viewport();
+    }
+
+    /// <summary>Draws this frame's picture at another scale (before anything is drawn into it).</summary>
+    public void Rescale(float scale)
+    {
+        (drawnWidth, drawnHeight) = ResolutionScale.Scaled(picture.Texture.Width, picture.Texture.Height, scale);
+        this.scale = scale;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
     }
 
     /// <summary>Draws into the part of the target that this frame's picture takes (again after drawing elsewhere:

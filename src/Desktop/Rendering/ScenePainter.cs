@@ -61,9 +61,10 @@ public sealed partial class ScenePainter : IDisposable
     public int lastDrawCalls { get; private set; }
 
     /// <summary>Draws the cameras. Into the off-screen picture of <paramref name="into"/> (with a depth buffer,
-    /// perhaps drawn smaller than the window) the first camera's still part may come from <see cref="still"/>;
-    /// straight to the window it is always drawn.</summary>
-    public void Draw(World world, int width, int height, EdgeSmoothing into = null)
+    /// perhaps drawn smaller than the window) the first camera's still part may come from <see cref="still"/>, at
+    /// the scale <paramref name="into"/> was begun with; a frame that cannot take it from there is drawn at
+    /// <paramref name="directScale"/> instead. Straight to the window it is always drawn.</summary>
+    public void Draw(World world, int width, int height, EdgeSmoothing into = null, float directScale = ResolutionScale.Full)
     {
         lastMeshCount = lastDrawCalls = 0;
         changed.All();
@@ -72,8 +73,12 @@ public sealed partial class ScenePainter : IDisposable
         for (int i = cameras.Count - 1; i >= 0; i--) if (!cameras[i].enabled) cameras.RemoveAt(i);
         SortByDepth(cameras);
 
-        if (cameras.Count == 0 || cameras[0].clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) Sky(width, height);
-        if (cameras.Count == 0) { still.Forget(); return; }
+        if (cameras.Count == 0)
+        {
+            Sky(width, height);
+            still.Forget();
+            return;
+        }
 
         if (lit == null)
         {
@@ -111,6 +116,11 @@ public sealed partial class ScenePainter : IDisposable
                 }
             }
             else if (i == 0) still.Forget();
+            if (i == 0 && !stillFromLayer)
+            {
+                if (into != null && into.drawnSize != ResolutionScale.Scaled(width, height, directScale)) into.Rescale(directScale);
+                if (camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) Sky(width, height);
+            }
             if (i > 0) changed.All();   // another camera may draw anywhere
             if (!stillFromLayer) Clear(camera, width, height, first: i == 0);
             collecting = stillFromLayer;

@@ -14,7 +14,8 @@ namespace CakeStudio.Desktop;
 /// </summary>
 public sealed class StillLayer : IDisposable
 {
-    /// <summary>Frames a changed key must hold before the layer is drawn again with it.</summary>
+    /// <summary>Frames a changed key must hold before the layer is drawn again with it (a change of the drawn size
+    /// alone is drawn at once).</summary>
     public const int SettleFrames = 2;
 
     /// <summary>Everything the still picture is drawn from.</summary>
@@ -30,8 +31,10 @@ public sealed class StillLayer : IDisposable
         public Vector3 lightDirection;
         public float lightIntensity;
 
-        public bool Equals(Key o) => view == o.view && projection == o.projection && width == o.width && height == o.height
-            && drawnWidth == o.drawnWidth && drawnHeight == o.drawnHeight
+        public bool Equals(Key o) => SameScene(o) && drawnWidth == o.drawnWidth && drawnHeight == o.drawnHeight;
+
+        /// <summary>The same but for the size the picture is drawn at.</summary>
+        public bool SameScene(in Key o) => view == o.view && projection == o.projection && width == o.width && height == o.height
             && cullingMask == o.cullingMask && batches == o.batches && textures == o.textures && clear == o.clear
             && background == o.background && skyTop == o.skyTop && skyBottom == o.skyBottom && ambient == o.ambient
             && lightColor == o.lightColor && lightDirection == o.lightDirection && lightIntensity == o.lightIntensity;
@@ -55,6 +58,9 @@ public sealed class StillLayer : IDisposable
     /// <summary>The kept picture's colour (window-sized, drawn in its lower left part).</summary>
     public Rl.Texture2D picture => target.Texture;
 
+    /// <summary>Whether the last frame drew the still picture anew.</summary>
+    public bool redrew { get; private set; }
+
     /// <summary>Whether the last frame took its still part from the layer.</summary>
     public bool used { get; private set; }
 
@@ -65,14 +71,15 @@ public sealed class StillLayer : IDisposable
     /// </summary>
     public bool Use(in Key key, out bool redraw)
     {
-        heldFor = key.Equals(last) ? heldFor + 1 : 0;
+        // a new size alone is drawn at once: the scene has been still, and the size is the renderer's choice
+        heldFor = key.SameScene(last) ? heldFor + 1 : 0;
         last = key;
-        redraw = false;
+        redraw = redrew = false;
         used = hasDrawn && key.Equals(drawn);
         if (used) return true;
         heldRects = -1;   // the picture is drawn whole this frame
         if (heldFor < SettleFrames) return false;
-        redraw = used = true;
+        redraw = redrew = used = true;
         return true;
     }
 

@@ -22,13 +22,19 @@ public sealed class WindowRenderer : IDisposable
     public bool smooth = true;
 
     /// <summary>The 3D pass's resolution, chosen per frame from the last frames' times by whoever feeds it
-    /// (the game's window host); it stays at full size unless fed. It needs the smoothing pass, which scales the
-    /// picture up; the UI is drawn at the window's full size whatever it says.</summary>
+    /// (the game's window host, through <see cref="FrameTime"/>); it stays at full size unless fed. It needs the
+    /// smoothing pass, which scales the picture up; the UI is drawn at the window's full size whatever it says.
+    /// This one is for frames that draw the whole 3D picture (a camera on the move).</summary>
     public readonly ResolutionScale resolution = new();
+
+    /// <summary>The same for frames under a resting camera, whose still part comes from the kept still picture:
+    /// they cost little whatever their size, so they keep their own scale (full size unless they too run over),
+    /// and a rest is seen sharp even where moving frames must be drawn smaller.</summary>
+    public readonly ResolutionScale restingResolution = new();
 
     /// <summary>The scale the last frame's 3D pass was drawn at (1: the window's size, or no 3D pass).</summary>
     public float lastScale { get; private set; } = 1f;
-    bool smoothingTried;
+    bool smoothingTried, lastResting, lastRedrew;
     readonly Log log;
 
     /// <summary>
@@ -80,11 +86,13 @@ public sealed class WindowRenderer : IDisposable
         if (!covered && !Smoothing()) scene.Draw(world, width, height);
         else if (!covered)
         {
-            lastScale = fullResolution ? ResolutionScale.Full : resolution.scale;
-            smoothing.Begin(width, height, lastScale);
-            scene.Draw(world, width, height, smoothing);
+            smoothing.Begin(width, height, fullResolution ? ResolutionScale.Full : restingResolution.scale);
+            scene.Draw(world, width, height, smoothing, fullResolution ? ResolutionScale.Full : resolution.scale);
+            lastScale = smoothing.scale;
             smoothing.End(width, height, scene.still, scene.changed);
         }
+        lastResting = !covered && scene.still.used;
+        lastRedrew = !covered && scene.still.redrew;
         int bakes = ui.backdropBakes;
         ui.Draw(width, height, beforeSystemUi);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
@@ -95,6 +103,14 @@ public sealed class WindowRenderer : IDisposable
         }
         EndBlendMode();
         EndFrame();
+    }
+
+    /// <summary>One frame's work time (ms), for the scale that drew it: the frame that draws the still picture anew
+    /// is left out (a long frame by design, once a rest).</summary>
+    public void FrameTime(double workMs)
+    {
+        if (lastRedrew) return;
+        (lastResting ? restingResolution : resolution).Frame(workMs);
     }
 
     void EndFrame()
@@ -137,7 +153,7 @@ public sealed class WindowRenderer : IDisposable
             EndTextureMode();
             return;
         }
-        scene.Draw(world, width, height, smoothing);
+        scene.Draw(world, width, height, smoothing, at);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         EndTextureMode();   // drawn for the GPU's sake only: the cover stays on the screen
         if (++rehearsals == MeasuredRehearsal) measuredAt = at;
