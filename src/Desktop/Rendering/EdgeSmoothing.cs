@@ -129,6 +129,13 @@ public sealed class EdgeSmoothing : IDisposable
             if (picture.Id != 0) UnloadRenderTexture(picture);
             picture = LoadRenderTexture(width, height);
             SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);   // the pass samples between pixels
+            // the smoothed still is made with it, and its memory touched once: its first use in a frame took 60 ms
+            if (smoothedStill.Id != 0) UnloadRenderTexture(smoothedStill);
+            smoothedStill = LoadRenderTexture(width, height);
+            BeginTextureMode(smoothedStill);
+            ClearBackground(Rl.Color.Black);
+            EndTextureMode();
+            smoothedFor = -1;
         }
         (drawnWidth, drawnHeight) = ResolutionScale.Scaled(width, height, scale);
         this.scale = scale;
@@ -177,13 +184,8 @@ public sealed class EdgeSmoothing : IDisposable
         }
         else
         {
-            if (smoothedFor != still.draws || smoothedStill.Texture.Width != width || smoothedStill.Texture.Height != height)
+            if (smoothedFor != still.draws)
             {
-                if (smoothedStill.Id == 0 || smoothedStill.Texture.Width != width || smoothedStill.Texture.Height != height)
-                {
-                    if (smoothedStill.Id != 0) UnloadRenderTexture(smoothedStill);
-                    smoothedStill = LoadRenderTexture(width, height);
-                }
                 BeginTextureMode(smoothedStill);
                 Rlgl.DisableColorBlend();
                 Pass(still.picture, width, height, Whole(width, height));

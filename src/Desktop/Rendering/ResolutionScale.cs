@@ -25,8 +25,24 @@ public sealed class ResolutionScale
     /// <summary>Frames looked back at: the slowest of them decides.</summary>
     public const int Window = 8;
 
+    /// <summary>Rise per step (<see cref="RiseStep"/>; the resting scale goes back to full at once).</summary>
+    public float riseStep = RiseStep;
+
+    /// <summary>Frames in a row under <see cref="RiseBelow"/> of the target before each step up (<see cref="Window"/>).</summary>
+    public int calmFrames = Window;
+
+    /// <summary>Frames over the target among the last <see cref="Window"/> it takes to lower the scale (1: any).</summary>
+    public int slowFrames = 1;
+
+    /// <summary>
+    /// The scale for frames under a resting camera, which take their still part from the kept still picture: every
+    /// change of their size draws that picture anew (one long frame), so the scale moves seldom and in one go:
+    /// down once a few of the recent frames ran over, back to full after a second of frames with time to spare.
+    /// </summary>
+    public static ResolutionScale Resting() => new() { riseStep = Full, calmFrames = 60, slowFrames = 3 };
+
     readonly double[] recent = new double[Window];
-    int next;
+    int next, calm;
 
     /// <summary>The scale of each side of the 3D picture for the next frame, in [<see cref="Least"/>, 1].</summary>
     public float scale { get; private set; } = Full;
@@ -38,15 +54,21 @@ public sealed class ResolutionScale
         recent[next] = workMs;
         next = (next + 1) % Window;
         double slowest = 0;
-        foreach (double t in recent) slowest = Math.Max(slowest, t);
-        if (workMs > targetMs)
+        int slow = 0;
+        foreach (double t in recent)
+        {
+            slowest = Math.Max(slowest, t);
+            if (t > targetMs) slow++;
+        }
+        calm = workMs < targetMs * RiseBelow ? calm + 1 : 0;
+        if (workMs > targetMs && slow >= slowFrames)
         {
             // the 3D pass's cost goes with its pixels, the square of the scale; most of the frame is that pass
             float wanted = scale * (float)Math.Sqrt(targetMs / workMs);
             scale = Math.Clamp(Math.Min(scale, Math.Max(wanted, scale - FallStep)), Least, Full);
         }
-        else if (slowest < targetMs * RiseBelow && scale < Full)
-            scale = Math.Min(Full, scale + RiseStep);
+        else if (slowest < targetMs * RiseBelow && calm >= calmFrames && scale < Full)
+            scale = Math.Min(Full, scale + riseStep);
     }
 
     /// <summary>A new scene's first scale, from a frame that drew it (off screen) at <paramref name="drawnAt"/> in
@@ -62,6 +84,7 @@ public sealed class ResolutionScale
     public void Reset()
     {
         Array.Clear(recent);
+        calm = 0;
         scale = Full;
     }
 

@@ -30,7 +30,7 @@ public sealed class WindowRenderer : IDisposable
     /// <summary>The same for frames under a resting camera, whose still part comes from the kept still picture:
     /// they cost little whatever their size, so they keep their own scale (full size unless they too run over),
     /// and a rest is seen sharp even where moving frames must be drawn smaller.</summary>
-    public readonly ResolutionScale restingResolution = new();
+    public readonly ResolutionScale restingResolution = ResolutionScale.Resting();
 
     /// <summary>The scale the last frame's 3D pass was drawn at (1: the window's size, or no 3D pass).</summary>
     public float lastScale { get; private set; } = 1f;
