@@ -36,6 +36,18 @@ public sealed class ChangedArea
     /// <summary>This frame's rectangles (none when nothing was drawn over the still picture).</summary>
     public ReadOnlySpan<Rect> rectangles => rects.AsSpan(0, count);
 
+    /// <summary>The share of the picture the rectangles cover (1 when all of it changed; overlaps counted twice).</summary>
+    public float share
+    {
+        get
+        {
+            if (all) return 1f;
+            long pixels = 0;
+            foreach (var r in rectangles) pixels += r.area;
+            return Math.Min(1f, pixels / (float)((long)width * height));
+        }
+    }
+
     /// <summary>The picture's size the rectangles lie in.</summary>
     public (int width, int height) size => (width, height);
 

@@ -129,12 +129,23 @@ public sealed class EdgeSmoothing : IDisposable
             if (picture.Id != 0) UnloadRenderTexture(picture);
             picture = LoadRenderTexture(width, height);
             SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);   // the pass samples between pixels
-            // the smoothed still is made with it, and its memory touched once: its first use in a frame took 60 ms
+            // the smoothed still is made with it, its memory touched and software GL's programs for drawing into it
+            // and copying it to the window built (one pixel each): all that in its first use took 60-90 ms
             if (smoothedStill.Id != 0) UnloadRenderTexture(smoothedStill);
             smoothedStill = LoadRenderTexture(width, height);
+            drawnWidth = drawnHeight = 1;
+            SetScale(width, height);
             BeginTextureMode(smoothedStill);
             ClearBackground(Rl.Color.Black);
+            Rlgl.DisableColorBlend();
+            whole[0] = new ChangedArea.Rect { x1 = 1, y1 = 1 };
+            Pass(picture.Texture, width, height, whole);
+            drawnWidth = width;
+            drawnHeight = height;
+            Pass(picture.Texture, width, height, whole);
+            Rlgl.EnableColorBlend();
             EndTextureMode();
+            GlBlit.CopyRect(smoothedStill.Id, 0, 0, 0, 1, 1, GlBlit.Colour);
             smoothedFor = -1;
         }
         (drawnWidth, drawnHeight) = ResolutionScale.Scaled(width, height, scale);

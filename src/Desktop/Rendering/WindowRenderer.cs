@@ -34,7 +34,8 @@ public sealed class WindowRenderer : IDisposable
 
     /// <summary>The scale the last frame's 3D pass was drawn at (1: the window's size, or no 3D pass).</summary>
     public float lastScale { get; private set; } = 1f;
-    bool smoothingTried, lastResting, lastRedrew;
+    bool smoothingTried, lastResting, lastRedrew, restingCheap;
+    int restingLoad = -1;
     readonly Log log;
 
     /// <summary>
@@ -86,12 +87,17 @@ public sealed class WindowRenderer : IDisposable
         if (!covered && !Smoothing()) scene.Draw(world, width, height);
         else if (!covered)
         {
-            smoothing.Begin(width, height, fullResolution ? ResolutionScale.Full : restingResolution.scale);
+            // the resting scale where the last rest took most of its picture from the still layer (not yet in a
+            // new scene, whose still meshes join their batches over its first frames)
+            if (world.scenes.loadCount != restingLoad) (restingLoad, restingCheap) = (world.scenes.loadCount, false);
+            float resting = restingCheap ? restingResolution.scale : resolution.scale;
+            smoothing.Begin(width, height, fullResolution ? ResolutionScale.Full : resting);
             scene.Draw(world, width, height, smoothing, fullResolution ? ResolutionScale.Full : resolution.scale);
             lastScale = smoothing.scale;
             smoothing.End(width, height, scene.still, scene.changed);
         }
-        lastResting = !covered && scene.still.used;
+        lastResting = !covered && scene.still.used && restingCheap;
+        if (!covered && scene.still.used) restingCheap = scene.changed.share <= EdgeSmoothing.PartialAtMost;
         lastRedrew = !covered && scene.still.redrew;
         int bakes = ui.backdropBakes;
         ui.Draw(width, height, beforeSystemUi);
