@@ -143,6 +143,7 @@ public sealed class RendererTests
         }
         var (readied, plain, repainted) = (Picture(), Picture(), Picture());
         var (smallReadied, smallPlain) = (Picture(), Picture());
+        GpuTextures.OpenStaging();
         GpuTextures.Stage([readied, repainted, smallReadied]);
         repainted.Fill(WindowFrame.ColorOf(Blue));
         repainted.Apply();
@@ -170,5 +171,50 @@ public sealed class RendererTests
             Assert.True(WindowFrame.Distance(At(-800 + dx * 0.3f, -300), At(-400 + dx * 0.3f, -300)) <= 2, $"small, {dx * 0.3f} from the middle");
         }
         Assert.True(WindowFrame.Distance(At(200, -300), Blue) < 12, "painted after it was readied");
+    }
+
+    /// <summary>A readied mipmapped picture drawn face-on at under half its size reads one level only, and goes up as
+    /// that level alone: it looks exactly as one that went up whole; drawn larger later, it goes up whole and is as
+    /// sharp as the other.</summary>
+    [Fact]
+    public void A_readied_picture_drawn_small_goes_up_as_the_level_it_reads_and_whole_once_drawn_larger()
+    {
+        static Texture2D Stripes()
+        {
+            var t = new Texture2D(512, 128, TextureFormat.RGBA32, mipmaps: true);
+            for (int y = 0; y < 128; y++)
+                for (int x = 0; x < 512; x++) t.SetPixel(x, y, new Color32((byte)(x % 2 == 0 ? 250 : 20), (byte)(y * 2), (byte)(x / 2), 200));
+            t.Apply();
+            return t;
+        }
+        var (readied, plain) = (Stripes(), Stripes());
+        GpuTextures.OpenStaging();
+        GpuTextures.Stage([readied]);
+
+        using var host = new DesktopHost(new DesktopHostOptions { width = 800, height = 360, sound = false, targetFps = 0 });
+        SceneKit.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        var canvas = SceneKit.Canvas("Canvas");
+        // the 2400 x 1080 canvas fills the 800 x 360 window at a third: 691 units draw the 512-pixel picture at 0.45
+        // of its size (from its level 1), 1229 at 0.8 (from level 0)
+        Image Show(string name, Texture2D t, float y) =>
+            SceneKit.Image(name, canvas.transform, Sprite.Create(t), SceneKit.Center, new Vector2(0, y), new Vector2(691, 173));
+        var shown = new[] { Show("readied", readied, 240), Show("plain", plain, -240) };   // 160 pixels apart
+        void Same(string what)
+        {
+            var frame = WindowFrame.Capture(host);
+            foreach (float dx in new[] { -300f, -101f, -7f, 0f, 33f, 150f, 290f })
+                foreach (float dy in new[] { -39f, 0f, 39f })
+                {
+                    var (a, b) = (frame.At(400 + dx / 3, 180 + (240 + dy) / 3), frame.At(400 + dx / 3, 180 + (-240 + dy) / 3));
+                    Assert.True(WindowFrame.Distance(a, b) <= 2, $"{what}, at {dx}, {dy}: {a} and {b}");
+                }
+        }
+        Same("small");
+        Assert.Equal(256, host.renderer.textures.Get(readied, 0.45f, flat: true).Width);   // level 1 alone went up
+        GpuTextures.CloseStaging();
+
+        foreach (var image in shown) image.rectTransform.sizeDelta = new Vector2(1229, 307);
+        Same("drawn larger");
+        Assert.Equal(512, host.renderer.textures.Get(readied, 0.8f, flat: true).Width);
     }
 }

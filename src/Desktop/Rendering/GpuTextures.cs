@@ -28,6 +28,7 @@ public sealed class GpuTextures : IDisposable
         public Rl.Texture2D gpu;
         public int version;
         public bool mipmaps, configured, opaque, flat;
+        public bool halved;    // holds only the readied chain's level 1, the one level a face-on draw at this size reads
         public FilterMode filter;
         public TextureWrapMode wrap;
         public byte[] chain;   // a painted mipmapped texture's own premultiplied chain, kept to update in bands
@@ -72,8 +73,13 @@ public sealed class GpuTextures : IDisposable
         if (e == null)
         {
             e = new Entry { mipmaps = texture.mipmaps || scale < MipmapBelow, flat = flat };
-            Upload(texture, e, fresh: true);
+            Upload(texture, e, fresh: true, scale);
             entries.Add(texture, e);
+        }
+        else if (e.halved && (e.version != texture.version || !ReadsLevelOne(scale)))
+        {
+            e.halved = false;   // new pixels, or drawn at a size that reads another level: the whole chain goes up
+            Upload(texture, e, fresh: true);
         }
         else if (e.version != texture.version) Upload(texture, e, fresh: false);
         else if (!e.mipmaps && scale < MipmapBelow)
@@ -111,6 +117,18 @@ public sealed class GpuTextures : IDisposable
         }
     }
 
+    /// <summary>
+    /// Drawn face-on at this scale, a mipmapped texture is read from its level 1 alone (the level nearest the drawn
+    /// size: 2^-1.5 to 2^-0.5 of level 0), with a margin for the GPU's rounding of the level. There a readied
+    /// picture goes up as that level alone, without level 0 and the smaller ones: the same texels read the same way,
+    /// in a quarter of the upload (a full-screen title's chain takes software GL milliseconds), and with the
+    /// sampling of the first frame's other pictures (one compiled program variant fewer before the first frame).
+    /// </summary>
+    internal static bool ReadsLevelOne(float scale) => scale > 0.37f && scale < 0.68f;
+
+    /// <summary>Readies pictures again after <see cref="CloseStaging"/> (each test window is a first window).</summary>
+    internal static void OpenStaging() => stagingClosed = false;
+
     /// <summary>Pictures readied and not uploaded yet.</summary>
     internal static int stagedCount => staged.Count;
 
@@ -126,7 +144,7 @@ public sealed class GpuTextures : IDisposable
 
     /// <summary>Fresh: a new GPU texture (with the mipmap chain when wanted). Otherwise new pixels into the old one:
     /// only the rows written since the last upload (a painted disc sends its own rows, not the whole texture).</summary>
-    unsafe void Upload(Texture2D texture, Entry e, bool fresh)
+    unsafe void Upload(Texture2D texture, Entry e, bool fresh, float scale = 1f)
     {
         int w = texture.width, h = texture.height;
         var pixels = texture.pixelsForCopying;
@@ -152,6 +170,13 @@ public sealed class GpuTextures : IDisposable
         if (staged.TryRemove(texture, out var ready) && ready.version == texture.version && (ready.chain != null || !e.mipmaps))
         {
             e.opaque = ready.opaque;
+            if (e.mipmaps && e.flat && ready.chain != null && w > 1 && h > 1 && ReadsLevelOne(scale))
+            {
+                e.halved = true;
+                fixed (byte* level1 = ready.chain.AsSpan(w * h * 4))
+                    e.gpu = Load(level1, w / 2, h / 2, 1);
+                return;
+            }
             int count = e.mipmaps ? MipLevels(w, h, out _) : 1;
             fixed (byte* data = ready.chain ?? MemoryMarshal.AsBytes(pixels.AsSpan()))
                 e.gpu = Load(data, w, h, count);
