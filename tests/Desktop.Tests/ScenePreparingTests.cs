@@ -77,6 +77,7 @@ public sealed class ScenePreparingTests
         Assert.False(Obj.Exists(cover));
         Assert.Equal(sent, meshes.uploads);          // nothing left to send when it is first drawn
         Assert.True(host.renderer.scene.lastMeshCount >= 40);
+        Assert.True(host.renderer.scene.lastDrawCalls <= 2, $"the still room was batched under the cover: {host.renderer.scene.lastDrawCalls} draws");
         Assert.NotEqual(last.At(pixel.Item1, pixel.Item2), room.At(pixel.Item1, pixel.Item2));
     }
 

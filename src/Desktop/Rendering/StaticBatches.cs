@@ -144,6 +144,18 @@ public sealed class StaticBatches : IDisposable
         return t;
     }
 
+    /// <summary>
+    /// Lets every mesh that kept its place and surface since the last look join its batch at the next one,
+    /// without waiting out <see cref="StillFrames"/>: for a new scene drawn off screen under its loading screen,
+    /// whose furniture would otherwise be drawn mesh by mesh for its first half second on the screen (a camera
+    /// gliding in at the start then shades the whole room draw by draw). What moves later leaves as ever.
+    /// </summary>
+    public void Settle()
+    {
+        foreach (var t in tracks.Values)
+            if (t.batch == null && t.still >= 1) t.still = StillFrames - 1;
+    }
+
     void Join(Track t)
     {
         var key = KeyOf(t.renderer, t.material);

@@ -162,13 +162,17 @@ public sealed class WindowRenderer : IDisposable
         scene.Draw(world, width, height, smoothing, at);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         EndTextureMode();   // drawn for the GPU's sake only: the cover stays on the screen
-        if (++rehearsals == MeasuredRehearsal) measuredAt = at;
+        if (++rehearsals == MeasuredRehearsal)
+        {
+            measuredAt = at;
+            scene.batches.Settle();   // what stood still through two draws is batched in the last one
+        }
         if (rehearsals == Rehearsals) scenes.Shown();
     }
 
     /// <summary>Off-screen draws of a new scene before it is shown: the first makes the GPU's programs, the second is
-    /// measured (for the scale the scene starts at), the third draws the still layer where the camera rests (its
-    /// target is made then, the first time).</summary>
+    /// measured (for the scale the scene starts at), the third batches what stood still through the first two and draws the still layer where the camera
+    /// rests (its target is made then, the first time).</summary>
     const int Rehearsals = 3, MeasuredRehearsal = 2;
 
     bool Smoothing()
