@@ -32,26 +32,6 @@ public sealed class ResolutionScaleTests
         Assert.True(scale >= least - 1e-4f && scale <= most + 1e-4f, $"{what}: {scale}");
     }
 
-    public static TheoryData<string, (int, double)[], float> RestingCases => new()
-    {
-        { "a slow frame or two: held", [(30, 8.0), (2, 30.0), (30, 8.0)], 1f },
-        { "three slow among the last: down", [(30, 8.0), (3, 15.0)], 0.91f },
-        { "then quick for less than a second: held", [(3, 40.0), (50, 8.0)], 0.9f },
-        { "then quick for a second: full at once", [(3, 40.0), (60, 8.0)], 1f },
-    };
-
-    /// <summary>Frames under a resting camera: every new size draws the kept picture again, so the scale moves seldom
-    /// and back to full in one go.</summary>
-    [Theory]
-    [MemberData(nameof(RestingCases))]
-    public void The_resting_scale_moves_seldom(string what, (int, double)[] runs, float expected)
-    {
-        var r = ResolutionScale.Resting();
-        foreach (var (frames, ms) in runs)
-            for (int i = 0; i < frames; i++) r.Frame(ms);
-        Assert.True(Math.Abs(r.scale - expected) < 0.01f, $"{what}: {r.scale}");
-    }
-
     [Theory]
     [InlineData(1920, 1080, 1f, 1920, 1080)]
     [InlineData(1920, 1080, 0.6f, 1152, 648)]

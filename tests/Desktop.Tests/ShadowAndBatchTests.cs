@@ -230,9 +230,10 @@ public sealed class ShadowAndBatchTests
         }
 
         for (int i = 0; i < StaticBatches.StillFrames + 2; i++) { Move(); host.Step(); }   // the floor and the wall in a batch
-        var resting = host.renderer.restingResolution;
-        while (resting.scale > scale) resting.Frame(1000);
-        Assert.Equal(scale, resting.scale, 3);
+        var scaled = host.renderer.resolution;
+        while (scaled.scale > scale) scaled.Frame(1000);
+        Assert.Equal(scale, scaled.scale, 3);
+        host.renderer.smoothing.partial = true;   // off in the game: this compares it with the whole pass
         for (int i = 0; i < StillLayer.SettleFrames + 2; i++) { Move(); Draw(); }
         var smoothing = host.renderer.smoothing;
         Assert.True(host.renderer.scene.still.used);
@@ -263,30 +264,6 @@ public sealed class ShadowAndBatchTests
         camera.transform.position += new Vector3(0.1f, 0, 0);
         Draw();
         Assert.Equal(1f, smoothing.lastPassShare);
-    }
-
-    [Fact]
-    public void A_resting_camera_keeps_its_own_scale_and_a_moving_one_is_drawn_at_the_moving_frames_scale()
-    {
-        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
-        var camera = SceneKit.MainCamera(new Vector3(0, 4, -10), new Vector3(20, 0, 0));
-        Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
-        var renderer = host.renderer;
-        // moving frames ran long: the moving scale fell; frames under the kept still picture had time to spare
-        while (renderer.resolution.scale > ResolutionScale.Least) renderer.FrameTime(1000);
-        for (int i = 0; i < StaticBatches.StillFrames + StillLayer.SettleFrames + 2; i++) host.Step();
-        Assert.True(renderer.scene.still.used);
-        Assert.Equal(ResolutionScale.Full, renderer.lastScale);
-        for (int i = 0; i < 20; i++) renderer.FrameTime(1);   // fed to the resting scale: the moving one stays
-        Assert.Equal(ResolutionScale.Least, renderer.resolution.scale);
-
-        camera.transform.position += new Vector3(0.1f, 0, 0);
-        host.Step();
-        Assert.False(renderer.scene.still.used);
-        Assert.Equal(ResolutionScale.Least, renderer.lastScale);
-        int draws = renderer.scene.still.draws;
-        for (int i = 0; i < StillLayer.SettleFrames + 1; i++) host.Step();
-        Assert.Equal((true, ResolutionScale.Full, draws + 1), (renderer.scene.still.used, renderer.lastScale, renderer.scene.still.draws));
     }
 
     [Fact]

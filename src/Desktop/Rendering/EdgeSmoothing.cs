@@ -77,9 +77,11 @@ public sealed class EdgeSmoothing : IDisposable
     int drawnWidth, drawnHeight, smoothedFor = -1, seenDraws = -1;
     readonly ChangedArea.Rect[] passRects = new ChangedArea.Rect[ChangedArea.MaxRects], whole = new ChangedArea.Rect[1];
 
-    /// <summary>Whether a frame under a kept still picture may pass over its changed part alone (on unless a
-    /// test compares it with the whole pass).</summary>
-    public bool partial = true;
+    /// <summary>Whether a frame under a kept still picture may pass over its changed part alone. Off: on software
+    /// GL the copy of the smoothed still into the window costs about what the whole pass does, and smoothing the
+    /// still again after each redraw made the frame after it one of the longest at full screen (kitchen and table
+    /// p99 at 1920 x 1080 16.1 / 15.3 ms without, 18.7 / 15.8 with). Kept, tested, for drivers where a copy is cheap.</summary>
+    public bool partial;
 
     /// <summary>The share of the window the last frame's pass went over (1: all of it).</summary>
     public float lastPassShare { get; private set; } = 1f;

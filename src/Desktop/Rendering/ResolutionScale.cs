@@ -25,7 +25,7 @@ public sealed class ResolutionScale
     /// <summary>Frames looked back at: the slowest of them decides.</summary>
     public const int Window = 8;
 
-    /// <summary>Rise per step (<see cref="RiseStep"/>; the resting scale goes back to full at once).</summary>
+    /// <summary>Rise per step (<see cref="RiseStep"/>).</summary>
     public float riseStep = RiseStep;
 
     /// <summary>Frames in a row under <see cref="RiseBelow"/> of the target before each step up (<see cref="Window"/>).</summary>
@@ -33,13 +33,6 @@ public sealed class ResolutionScale
 
     /// <summary>Frames over the target among the last <see cref="Window"/> it takes to lower the scale (1: any).</summary>
     public int slowFrames = 1;
-
-    /// <summary>
-    /// The scale for frames under a resting camera, which take their still part from the kept still picture: every
-    /// change of their size draws that picture anew (one long frame), so the scale moves seldom and in one go:
-    /// down once a few of the recent frames ran over, back to full after a second of frames with time to spare.
-    /// </summary>
-    public static ResolutionScale Resting() => new() { riseStep = Full, calmFrames = 60, slowFrames = 3 };
 
     readonly double[] recent = new double[Window];
     int next, calm;

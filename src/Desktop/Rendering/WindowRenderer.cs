@@ -24,18 +24,13 @@ public sealed class WindowRenderer : IDisposable
     /// <summary>The 3D pass's resolution, chosen per frame from the last frames' times by whoever feeds it
     /// (the game's window host, through <see cref="FrameTime"/>); it stays at full size unless fed. It needs the
     /// smoothing pass, which scales the picture up; the UI is drawn at the window's full size whatever it says.
-    /// This one is for frames that draw the whole 3D picture (a camera on the move).</summary>
+    /// One scale for every frame: a frame under a resting camera that kept a finer scale than the moving ones would
+    /// draw its still picture anew at that size after every stop, which at full screen made those frames the longest.</summary>
     public readonly ResolutionScale resolution = new();
-
-    /// <summary>The same for frames under a resting camera, whose still part comes from the kept still picture:
-    /// they cost little whatever their size, so they keep their own scale (full size unless they too run over),
-    /// and a rest is seen sharp even where moving frames must be drawn smaller.</summary>
-    public readonly ResolutionScale restingResolution = ResolutionScale.Resting();
 
     /// <summary>The scale the last frame's 3D pass was drawn at (1: the window's size, or no 3D pass).</summary>
     public float lastScale { get; private set; } = 1f;
-    bool smoothingTried, lastResting, lastRedrew, restingCheap;
-    int restingLoad = -1;
+    bool smoothingTried;
     readonly Log log;
 
     /// <summary>
@@ -87,18 +82,12 @@ public sealed class WindowRenderer : IDisposable
         if (!covered && !Smoothing()) scene.Draw(world, width, height);
         else if (!covered)
         {
-            // the resting scale where the last rest took most of its picture from the still layer (not yet in a
-            // new scene, whose still meshes join their batches over its first frames)
-            if (world.scenes.loadCount != restingLoad) (restingLoad, restingCheap) = (world.scenes.loadCount, false);
-            float resting = restingCheap ? restingResolution.scale : resolution.scale;
-            smoothing.Begin(width, height, fullResolution ? ResolutionScale.Full : resting);
-            scene.Draw(world, width, height, smoothing, fullResolution ? ResolutionScale.Full : resolution.scale);
+            float at = fullResolution ? ResolutionScale.Full : resolution.scale;
+            smoothing.Begin(width, height, at);
+            scene.Draw(world, width, height, smoothing, at);
             lastScale = smoothing.scale;
             smoothing.End(width, height, scene.still, scene.changed);
         }
-        lastResting = !covered && scene.still.used && restingCheap;
-        if (!covered && scene.still.used) restingCheap = scene.changed.share <= EdgeSmoothing.PartialAtMost;
-        lastRedrew = !covered && scene.still.redrew;
         int bakes = ui.backdropBakes;
         ui.Draw(width, height, beforeSystemUi);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
@@ -111,13 +100,9 @@ public sealed class WindowRenderer : IDisposable
         EndFrame();
     }
 
-    /// <summary>One frame's work time (ms), for the scale that drew it: the frame that draws the still picture anew
-    /// is left out (a long frame by design, once a rest).</summary>
-    public void FrameTime(double workMs)
-    {
-        if (lastRedrew) return;
-        (lastResting ? restingResolution : resolution).Frame(workMs);
-    }
+    /// <summary>One frame's work time (ms), for the scale: the frames that draw the still picture anew count too,
+    /// so the scale is one at which they also keep their time.</summary>
+    public void FrameTime(double workMs) => resolution.Frame(workMs);
 
     void EndFrame()
     {
