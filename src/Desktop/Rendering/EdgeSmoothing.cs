@@ -131,24 +131,7 @@ public sealed class EdgeSmoothing : IDisposable
             if (picture.Id != 0) UnloadRenderTexture(picture);
             picture = LoadRenderTexture(width, height);
             SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);   // the pass samples between pixels
-            // the smoothed still is made with it, its memory touched and software GL's programs for drawing into it
-            // and copying it to the window built (one pixel each): all that in its first use took 60-90 ms
-            if (smoothedStill.Id != 0) UnloadRenderTexture(smoothedStill);
-            smoothedStill = LoadRenderTexture(width, height);
-            drawnWidth = drawnHeight = 1;
-            SetScale(width, height);
-            BeginTextureMode(smoothedStill);
-            ClearBackground(Rl.Color.Black);
-            Rlgl.DisableColorBlend();
-            whole[0] = new ChangedArea.Rect { x1 = 1, y1 = 1 };
-            Pass(picture.Texture, width, height, whole);
-            drawnWidth = width;
-            drawnHeight = height;
-            Pass(picture.Texture, width, height, whole);
-            Rlgl.EnableColorBlend();
-            EndTextureMode();
-            GlBlit.CopyRect(smoothedStill.Id, 0, 0, 0, 1, 1, GlBlit.Colour);
-            smoothedFor = -1;
+            if (partial) MakeSmoothedStill(width, height);
         }
         (drawnWidth, drawnHeight) = ResolutionScale.Scaled(width, height, scale);
         this.scale = scale;
@@ -164,6 +147,32 @@ public sealed class EdgeSmoothing : IDisposable
         this.scale = scale;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
+    }
+
+    /// <summary>The smoothed still's target, its memory touched and software GL's programs for drawing into it and
+    /// copying it to the window built (one pixel each): all that in its first use took 60-90 ms. Made with the 3D
+    /// target where the pass over what moved is on, else at its first use.</summary>
+    void MakeSmoothedStill(int width, int height)
+    {
+        var drawn = (drawnWidth, drawnHeight);
+        if (smoothedStill.Id != 0) UnloadRenderTexture(smoothedStill);
+        smoothedStill = LoadRenderTexture(width, height);
+        drawnWidth = drawnHeight = 1;
+        SetScale(width, height);
+        BeginTextureMode(smoothedStill);
+        ClearBackground(Rl.Color.Black);
+        Rlgl.DisableColorBlend();
+        whole[0] = new ChangedArea.Rect { x1 = 1, y1 = 1 };
+        Pass(picture.Texture, width, height, whole);
+        drawnWidth = width;
+        drawnHeight = height;
+        Pass(picture.Texture, width, height, whole);
+        Rlgl.EnableColorBlend();
+        EndTextureMode();
+        GlBlit.CopyRect(smoothedStill.Id, 0, 0, 0, 1, 1, GlBlit.Colour);
+        smoothedFor = -1;
+        (drawnWidth, drawnHeight) = drawn;
+        if (drawnWidth != width || drawnHeight != height) SetScale(width, height);
     }
 
     /// <summary>Draws into the part of the target that this frame's picture takes (again after drawing elsewhere:
@@ -197,6 +206,7 @@ public sealed class EdgeSmoothing : IDisposable
         }
         else
         {
+            if (smoothedStill.Id == 0 || smoothedStill.Texture.Width != width || smoothedStill.Texture.Height != height) MakeSmoothedStill(width, height);
             if (smoothedFor != still.draws)
             {
                 BeginTextureMode(smoothedStill);
