@@ -58,7 +58,7 @@ public sealed class DesktopHost : GameHost
 
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);   // raylib writes its info lines to standard output otherwise
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
-        InitWindow(options.width, options.height, options.title);
+        ComposeTable.WithoutIt(() => InitWindow(options.width, options.height, options.title));   // keys only: no compose sequences
         double windowOpened = started.Elapsed.TotalMilliseconds;
         if (!IsWindowReady()) throw new InvalidOperationException("the window did not open (is there a display? see the README)");
         SetExitKey(Rl.KeyboardKey.Null);              // Escape is the game's back key
