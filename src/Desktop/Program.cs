@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
+        DisplayCheck.Begin();   // beside the reading of the command line
         var autoplay = new Option<bool>("--autoplay") { Description = "the player bot plays one whole round: menu, shop, kitchen, decorating, share, home" };
         var headless = new Option<bool>("--headless") { Description = "no window, no sound device: fixed 1/60 s frames as fast as the machine goes" };
         var scene = new Option<string>("--scene") { Description = "start in that scene" };

@@ -23,18 +23,28 @@ public sealed class RaylibInput : IInputSource, IDisposable
         (Rl.KeyboardKey.F3, KeyCode.F3), (Rl.KeyboardKey.F12, KeyCode.F12),
     };
 
-    readonly XButtonWatch buttons;
+    XButtonWatch buttons;
+    readonly Log log;
+    bool sampled, watchOpened;
     // button events raylib has not seen yet, with the frame each arrived in
     readonly List<(XButtonWatch.Event e, int frame)> pending = new(8);
     int frames;
     bool wasTouching, releaseNext;
     Vector2 releaseAt;   // a recovered click is released where its release was
 
-    // the watch is X11's; elsewhere raylib's own polls are all there is
-    public RaylibInput(Log log) => buttons = DisplayCheck.X11Window ? XButtonWatch.Open(log) : null;
+    // the watch is X11's; elsewhere raylib's own polls are all there is. It is opened at the second frame's sample:
+    // its two X connections and recording context held the first frame back 1-4 ms, and before that frame is on
+    // the screen there is nothing to press (raylib's polls still see any press that came before).
+    public RaylibInput(Log log) => this.log = log;
 
     public InputFrame Sample()
     {
+        if (sampled && !watchOpened)
+        {
+            watchOpened = true;
+            if (DisplayCheck.X11Window) buttons = XButtonWatch.Open(log);
+        }
+        sampled = true;
         bool touching = GetTouchPointCount() > 0;
         var position = touching ? GetTouchPosition(0) : GetMousePosition();
         // raylib reports screen coordinates; the game works in render pixels (they differ on a HiDPI display).
