@@ -87,6 +87,12 @@ public sealed partial class UiPainter : IDisposable
     /// <summary>Frames an image that came to rest over a backdrop in use waits before the backdrop is drawn again
     /// with it (each new backdrop costs a frame that draws every layer).</summary>
     public const int RebakeFrames = 30;
+
+    /// <summary>Frames an image that changed while in the backdrop must look the same before it goes into one again:
+    /// one that changes now and then (a title that steps every half second) is drawn over the backdrop instead of
+    /// costing a new backdrop each time it changes and each time it rests.</summary>
+    public const int RestlessFrames = 8 * RebakeFrames;
+    readonly List<Graphic> restless = new(8);
     Rl.RenderTexture2D backdrop;
     int bakedWidth, bakedHeight;
     readonly GpuTextures textures;
@@ -203,7 +209,8 @@ public sealed partial class UiPainter : IDisposable
         {
             var box = Box(span[i]);
             bool still = span[i].graphic is Image && (systemToo || span[i].canvas is not { isSystem: true })
-                && i < stillFor.Count && stillFor[i] >= StillFrames && previous[i].Equals(Look.Of(span[i])) && !Overlaps(box);
+                && i < stillFor.Count && stillFor[i] >= (restless.Contains(span[i].graphic) ? RestlessFrames : StillFrames)
+                && previous[i].Equals(Look.Of(span[i])) && !Overlaps(box);
             if (still) chosen.Add(i); else live.Add(box);
         }
         fromBackdrop.Clear();
@@ -214,6 +221,7 @@ public sealed partial class UiPainter : IDisposable
             if (!fromBackdrop[chosen[k]] && stillFor[chosen[k]] >= RebakeFrames) reuse = false;
         if (!reuse)
         {
+            if (baked.Count > 0 && bakedWidth == width && bakedHeight == height) FindRestless(span);
             if (chosen.Count == 0) { baked.Clear(); fromBackdrop.Clear(); Prewarm(width, height); return; }
             Bake(width, height);
             for (int i = 0; i < span.Length; i++) fromBackdrop[i] = false;
@@ -225,6 +233,31 @@ public sealed partial class UiPainter : IDisposable
         drawnOver.Clear();
         drawnOver.AddRange(live);
         lastFromBackdrop = baked.Count;
+    }
+
+    /// <summary>
+    /// The backdrop of the same size is to be drawn again: its images that are still on screen but look different now
+    /// are marked restless (they went out of the backdrop by changing, which they may well do again), all but the
+    /// covering picture the backdrop is drawn on; those no longer drawn are forgotten.
+    /// </summary>
+    void FindRestless(Span<UiDrawItem> span)
+    {
+        for (int r = restless.Count - 1; r >= 0; r--)
+            if (IndexOf(span, restless[r]) < 0) restless.RemoveAt(r);
+        foreach (var look in CollectionsMarshal.AsSpan(baked))
+        {
+            int i = IndexOf(span, look.graphic);
+            if (i <= lastHidden || look.Equals(Look.Of(span[i])) || restless.Contains(look.graphic)) continue;
+            restless.Add(look.graphic);
+            if (i < stillFor.Count && stillFor[i] < RestlessFrames) chosen.Remove(i);
+        }
+    }
+
+    int IndexOf(Span<UiDrawItem> span, Graphic graphic)
+    {
+        for (int i = lastHidden; i < span.Length; i++)
+            if (ReferenceEquals(span[i].graphic, graphic)) return i;
+        return -1;
     }
 
     /// <summary>Whether every image in the backdrop is still on screen, looking the same, and clear of what is drawn
@@ -298,16 +331,22 @@ public sealed partial class UiPainter : IDisposable
     /// <summary>
     /// Before the first backdrop of a size, while its images have not rested long enough, one step a frame from
     /// the second frame on: the target is made; the images are drawn into one of its pixels; one of
-    /// its pixels is copied to the screen (under what this frame draws). Software GL makes its programs for drawing
-    /// into the target and for copying from it on their first use (the copy's took 20-50 ms): the frame that drew
-    /// the first backdrop paid for all of it at once, 50 ms and more.
+    /// its pixels is copied to the screen (under what this frame draws). Software GL readies its code for drawing
+    /// into the target and for the copy's unblended draw on their first use: the frame that drew the first
+    /// backdrop paid for all of it at once.
     /// </summary>
     void Prewarm(int width, int height)
     {
         if (lastHidden >= stillFor.Count) return;   // not in the first frame: nothing was drawn before it
         if (backdrop.Id == 0 || bakedWidth != width || bakedHeight != height) { MakeBackdrop(width, height); return; }
         if (warmed == 2) return;
-        if (warmed++ == 1) { GlBlit.CopyRect(backdrop.Id, 0, 0, 0, 1, 1, GlBlit.Colour); return; }
+        if (warmed++ == 1)
+        {
+            BeginCopies();
+            CopyPixels(0, 0, 1, 1, height);
+            EndCopies();
+            return;
+        }
         BeginTextureMode(backdrop);
         Rlgl.DisableBackfaceCulling();
         BeginScissorMode(0, 0, 1, 1);
@@ -319,9 +358,45 @@ public sealed partial class UiPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    // the backdrop onto the screen, pixel for pixel, replacing what is there: a framebuffer copy, which software
-    // GL does as a plain memory copy
-    void Copy(int width, int height) => GlBlit.Copy(backdrop.Id, 0, width, height, GlBlit.Colour);
+    // the backdrop onto the screen, pixel for pixel, replacing what is there
+    void Copy(int width, int height)
+    {
+        BeginCopies();
+        CopyPixels(0, 0, width, height, height);
+        EndCopies();
+    }
+
+    /// <summary>
+    /// Between these, <see cref="CopyPixels"/> puts rectangles of the backdrop onto the screen, replacing what is there:
+    /// unblended quads read texel for texel (point sampling at the pixels' centres), drawn in one go with the program
+    /// every UI image is drawn with. A framebuffer blit does the same, but software GL builds a program of its own for
+    /// it on first use: 35-55 ms, in the frame that first showed a backdrop.
+    /// </summary>
+    static void BeginCopies()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+    }
+
+    static void EndCopies()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // x, y from the bottom left, in pixels, the same in the backdrop and on the screen
+    void CopyPixels(int x, int y, int w, int h, int screenHeight)
+    {
+        float u0 = x / (float)bakedWidth, u1 = (x + w) / (float)bakedWidth;
+        float v0 = y / (float)bakedHeight, v1 = (y + h) / (float)bakedHeight;
+        float top = screenHeight - (y + h), bottom = screenHeight - y;
+        Rlgl.Begin(Quads.Mode);
+        Rlgl.SetTexture(backdrop.Texture.Id);
+        Quads.Textured(new Vector3(x, top, 0f), new Vector3(x, bottom, 0f), new Vector3(x + w, bottom, 0f), new Vector3(x + w, top, 0f),
+            u0, v1, u0, v0, u1, v0, u1, v1, Premultiplied.White);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
 
     /// <summary>
     /// When the last frame copied this same backdrop and the back buffer kept that frame, only what it drew over
@@ -341,7 +416,9 @@ public sealed partial class UiPainter : IDisposable
         if (area > PartialAreaLimit * width * height) return false;
         if (backBuffer == BackBuffer.Unknown) backBuffer = BackBufferKept(width, height) ? BackBuffer.Kept : BackBuffer.NotKept;
         if (backBuffer != BackBuffer.Kept) return false;
+        BeginCopies();
         foreach (var r in CollectionsMarshal.AsSpan(restore)) CopyRect(r, width, height);
+        EndCopies();
         lastRestoredRects = restore.Count;
         return true;
     }
@@ -373,7 +450,7 @@ public sealed partial class UiPainter : IDisposable
     {
         int x0 = Math.Max(0, (int)MathF.Floor(r.X)), y0 = Math.Max(0, (int)MathF.Floor(r.Y));
         int x1 = Math.Min(width, (int)MathF.Ceiling(r.Z)), y1 = Math.Min(height, (int)MathF.Ceiling(r.W));
-        if (x1 > x0 && y1 > y0) GlBlit.CopyRect(backdrop.Id, 0, x0, y0, x1 - x0, y1 - y0, GlBlit.Colour);
+        if (x1 > x0 && y1 > y0) CopyPixels(x0, y0, x1 - x0, y1 - y0, height);
     }
 
     /// <summary>
