@@ -130,6 +130,38 @@ public sealed class BackdropTests
         }
     }
 
+    [Fact]
+    public void An_image_that_changes_now_and_then_leaves_the_backdrop_once_and_is_drawn_over_it_from_then_on()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        var canvas = SceneKit.Canvas("Canvas");
+        SceneKit.FullScreenImage("Back", canvas.transform, Solid(new Color(1f, 0.8f, 0.9f), opaque: true));
+        SceneKit.Image("Frame", canvas.transform, Solid(new Color(0.2f, 0.9f, 0.3f), opaque: false), SceneKit.Center, new Vector2(-500, 0), new Vector2(200, 200));
+        var steps = new[] { Solid(new Color(0.2f, 0.4f, 1f), opaque: false), Solid(new Color(1f, 0.9f, 0.1f), opaque: false) };
+        var title = SceneKit.Image("Title", canvas.transform, steps[0], SceneKit.Center, Vector2.Zero, new Vector2(300, 300));
+        var ui = host.renderer.ui;
+        var first = WindowFrame.Capture(host);   // every layer drawn
+        for (int i = 0; i < UiPainter.StillFrames + 1; i++) host.Step();
+        Assert.Equal((3, 1), (ui.lastFromBackdrop, ui.backdropBakes));   // the title too, still so far
+
+        // it steps every RebakeFrames frames, as a loading title does: it leaves the backdrop at its first step and
+        // stays over it, instead of a new backdrop at every step and at every rest
+        for (int step = 1; step <= 6; step++)
+        {
+            title.sprite = steps[step % 2];
+            for (int i = 0; i < UiPainter.RebakeFrames + 2; i++) host.Step();
+            Assert.Equal((2, 2), (ui.lastFromBackdrop, ui.backdropBakes));
+        }
+        title.sprite = steps[0];
+        var stepped = WindowFrame.Capture(host);
+        Assert.Equal(first.Rgb, stepped.Rgb);
+
+        // once it rests long enough it goes into the backdrop again
+        for (int i = 0; i < UiPainter.RestlessFrames + 2; i++) host.Step();
+        Assert.Equal((3, 3), (ui.lastFromBackdrop, ui.backdropBakes));
+        Assert.Equal(first.Rgb, WindowFrame.Capture(host).Rgb);
+    }
+
     static bool Near((int R, int G, int B) p, Color c) =>
         Math.Abs(p.R - c.r * 255) < 3 && Math.Abs(p.G - c.g * 255) < 3 && Math.Abs(p.B - c.b * 255) < 3;
 }
