@@ -63,7 +63,15 @@ public sealed class DesktopHost : GameHost
         if (!IsWindowReady()) throw new InvalidOperationException("the window did not open (is there a display? see the README)");
         SetExitKey(Rl.KeyboardKey.Null);              // Escape is the game's back key
         SetWindowMinSize(DesktopHostOptions.MinWidth, DesktopHostOptions.MinHeight);
-        if (options.fullscreen) ToggleBorderlessWindowed();
+        if (options.fullscreen)
+        {
+            ToggleBorderlessWindowed();
+            // one empty frame shown at once: software GL takes a window's new size only once a frame is shown, so the
+            // first frame was laid out and drawn at the old size into a corner of the screen, and the next one paid
+            // for the new buffers (40-70 ms at 1920 x 1080)
+            BeginDrawing();
+            EndDrawing();
+        }
 
         input = new RaylibInput(world.log);
         renderer = new WindowRenderer(world.log);

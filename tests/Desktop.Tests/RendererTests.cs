@@ -105,6 +105,27 @@ public sealed class RendererTests
         Assert.True(WindowFrame.Distance(At(top, new Vector3(-3.5f, -2.3f, 0)), Cyan) < 12, "the rows below are left as they were");
     }
 
+    /// <summary>Opened full screen, the window's first frame is laid out and drawn at the screen's size, over all of
+    /// it (software GL takes a window's new size only once a frame is shown).</summary>
+    [Fact]
+    public void A_window_opened_full_screen_draws_its_first_frame_over_the_whole_screen()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, fullscreen = true, sound = false, targetFps = 0 });
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int w = Raylib_cs.Raylib.GetMonitorWidth(monitor), h = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        Assert.True(w > Width && h > Height, $"a screen of {w} x {h}");
+        Assert.Equal((w, h), (host.world.screen.width, host.world.screen.height));
+        var canvas = SceneKit.Canvas("Canvas");
+        var back = new Texture2D(16, 16);
+        back.Fill(WindowFrame.ColorOf(Yellow));
+        back.Apply();
+        SceneKit.FullScreenImage("Back", canvas.transform, Sprite.Create(back));
+        var first = WindowFrame.Capture(host);
+        Assert.Equal((w, h), (first.Width, first.Height));
+        foreach (var (x, y) in new[] { (1f, 1f), (w - 2f, 1f), (1f, h - 2f), (w - 2f, h - 2f), (w / 2f, h / 2f) })
+            Assert.True(WindowFrame.Distance(first.At(x, y), Yellow) < 4, $"{first.At(x, y)} at {x}, {y}");
+    }
+
     [Fact]
     public void Painting_a_mipmapped_texture_reaches_its_smaller_levels_too()
     {
