@@ -58,9 +58,17 @@ public sealed class DesktopHost : GameHost
 
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);   // raylib writes its info lines to standard output otherwise
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
+        // the sound device opens on a worker while the window opens (on the main thread, after it, it held the first
+        // frame back some 8 ms); raylib's sound and window are apart, and the game's first sound comes after both
+        var opening = options.sound ? Task.Run(() => RaylibAudioOutput.Open(world.log)) : null;
         ComposeTable.WithoutIt(() => InitWindow(options.width, options.height, options.title));   // keys only: no compose sequences
         double windowOpened = started.Elapsed.TotalMilliseconds;
-        if (!IsWindowReady()) throw new InvalidOperationException("the window did not open (is there a display? see the README)");
+        audio = opening?.Result;
+        if (!IsWindowReady())
+        {
+            audio?.Dispose();
+            throw new InvalidOperationException("the window did not open (is there a display? see the README)");
+        }
         SetExitKey(Rl.KeyboardKey.Null);              // Escape is the game's back key
         SetWindowMinSize(DesktopHostOptions.MinWidth, DesktopHostOptions.MinHeight);
         if (options.fullscreen)
@@ -84,11 +92,7 @@ public sealed class DesktopHost : GameHost
         world.app.urlOpener = opener;
         world.app.fileViewer = opener;
         world.app.clipboard = new RaylibClipboard();
-        if (options.sound)
-        {
-            audio = RaylibAudioOutput.Open(world.log);
-            world.audio.output = audio;
-        }
+        if (audio != null) world.audio.output = audio;
         if (options.benchPhase != null) stats = new FrameStats { windowOpenedMs = windowOpened };
         world.ScreenSizeChanged(GetRenderWidth(), GetRenderHeight());
         focused = IsWindowFocused();   // no window manager (Xvfb) may never give the focus: only changes count
