@@ -200,10 +200,10 @@ public sealed class DesktopHost : GameHost
         bool built = world.scenes.loadCount != builtLoads;
         builtLoads = world.scenes.loadCount;
         float scale = renderer.lastScale;   // what this frame was drawn at
-        if (options.dynamicResolution && renderer.measuredAt > 0) renderer.resolution.StartFrom(renderer.measuredAt, Seconds(work) * 1000);
+        if (options.dynamicResolution && renderer.measuredAt > 0) renderer.StartFrom(renderer.measuredAt, Seconds(work) * 1000);
         // a scene drawn in the frame that built it (the first: nothing covers it) sets its first scale by its drawing
         else if (options.dynamicResolution && built && !renderer.lastFramePrepared && renderer.scene.lastMeshCount > 0)
-            renderer.resolution.StartFrom(scale, Seconds(drawTicks) * 1000);
+            renderer.StartFrom(scale, Seconds(drawTicks) * 1000);
         else if (options.dynamicResolution && !built && !renderer.lastFramePrepared) renderer.FrameTime(Seconds(work) * 1000);
         if (stats == null) return;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;

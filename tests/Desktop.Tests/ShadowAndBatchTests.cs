@@ -192,6 +192,65 @@ public sealed class ShadowAndBatchTests
         Assert.Equal(builds, host.renderer.scene.batches.builds);
     }
 
+    /// <summary>A camera that stops is drawn at the moving frames' scale, and its still picture then goes to full size
+    /// a band a frame while the frames keep the size they have: no frame at rest draws the whole still picture, and the
+    /// picture put together from the bands is the one drawn whole. A move among the bands leaves the half-drawn one.</summary>
+    [Fact]
+    public void A_resting_picture_goes_to_full_size_band_by_band_with_the_pixels_drawn_whole()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, sound = false, targetFps = 0 });
+        RenderSettings.ambientLight = new Color(0.6f, 0.6f, 0.6f);
+        var camera = SceneKit.MainCamera(new Vector3(0, 4, -10), new Vector3(20, 0, 0));
+        Part("floor", Game.Art.Meshes.Quad(20, 20), Vector3.Zero, new Vector3(90, 0, 0), Color.white);
+        Part("wall", Game.Art.Meshes.Box(new Vector3(3, 2, 0.5f)), new Vector3(2, 1, 2), new Vector3(0, 35, 10), WindowFrame.ColorOf(Blue));
+        Part("box", Game.Art.Meshes.Box(Vector3.One), new Vector3(-2, 0.5f, 0), new Vector3(0, 20, 0), WindowFrame.ColorOf(Red));
+        Frames(host, StaticBatches.StillFrames + 2);
+        var renderer = host.renderer;
+        var still = renderer.scene.still;
+        while (renderer.resolution.scale > ResolutionScale.Least) renderer.resolution.Frame(1000);
+
+        void MoveAndStop()
+        {
+            camera.transform.position += new Vector3(0.2f, 0, 0);
+            host.Step();
+            Assert.False(still.used);
+            host.Step();
+            Assert.True(still.redrew);
+            Assert.Equal(ResolutionScale.Least, renderer.lastScale, 3);
+        }
+        int Bands(int most)
+        {
+            int bands = 0;
+            for (int i = 0; i < most && still.resized == 0; i++)
+            {
+                host.Step();
+                Assert.Equal(ResolutionScale.Least, renderer.lastScale, 3);   // the rest keeps its size meanwhile
+                if (still.banding) bands++;
+            }
+            return bands;
+        }
+
+        MoveAndStop();
+        Assert.Equal(2, Bands(3));   // its second target made in a frame of its own
+        MoveAndStop();
+        int draws = still.draws;
+        Assert.Equal(StillLayer.Bands, Bands(StillLayer.Bands + 1));
+        Assert.Equal(1, still.resized);
+        Assert.Equal(draws, still.draws);
+        host.Step();
+        Assert.Equal(1f, renderer.lastScale);
+
+        var banded = WindowFrame.Capture(host);
+        Assert.True(still.used && !still.redrew, "the full-size still picture was drawn anew");
+        renderer.resolution.Reset();
+        still.Forget();
+        var whole = WindowFrame.Capture(host);
+        Assert.True(still.redrew);
+        int differ = 0;
+        for (int c = 0; c < whole.Rgb.Length; c++) if (whole.Rgb[c] != banded.Rgb[c]) differ++;
+        Assert.True(differ == 0, $"{differ} channels differ between the picture drawn band by band and drawn whole");
+    }
+
     /// <summary>Under a still camera the edge pass goes over what moved alone and takes the rest from the still
     /// picture smoothed once, and the still picture is copied back only where things were drawn over it the frame
     /// before: the picture is the one the whole copy and pass give, at full size and scaled up.</summary>
@@ -232,10 +291,14 @@ public sealed class ShadowAndBatchTests
         for (int i = 0; i < StaticBatches.StillFrames + 2; i++) { Move(); host.Step(); }   // the floor and the wall in a batch
         var scaled = host.renderer.resolution;
         while (scaled.scale > scale) scaled.Frame(1000);
+        while (host.renderer.resting.scale > scale) host.renderer.resting.Frame(1000);   // the rest kept at that scale too
         Assert.Equal(scale, scaled.scale, 3);
+        Assert.Equal(scale, host.renderer.resting.scale, 3);
         host.renderer.smoothing.partial = true;   // off in the game: this compares it with the whole pass
-        for (int i = 0; i < StillLayer.SettleFrames + 2; i++) { Move(); Draw(); }
+        // the still picture, kept at full size through the steps, goes to that scale a band a frame
+        for (int i = 0; i < StillLayer.SettleFrames + StillLayer.Bands + 2; i++) { Move(); Draw(); }
         var smoothing = host.renderer.smoothing;
+        Assert.Equal(scale, smoothing.scale, 3);
         Assert.True(host.renderer.scene.still.used);
         int smoothings = smoothing.stillSmoothings;
         for (int i = 0; i < 5; i++)

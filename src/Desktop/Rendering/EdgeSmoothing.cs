@@ -195,8 +195,8 @@ public sealed class EdgeSmoothing : IDisposable
         if (drawnWidth != width || drawnHeight != height) SetScale(width, height);
         // the frame that draws the still picture anew is a long one already: it is passed over whole, and the still
         // picture smoothed in the next
-        bool fresh = still != null && still.draws != seenDraws;
-        if (still != null) seenDraws = still.draws;
+        bool fresh = still != null && still.version != seenDraws;
+        if (still != null) seenDraws = still.version;
         int rects = partial && !fresh && still is { used: true } && changed is { all: false } && GetRenderWidth() == width && GetRenderHeight() == height
             ? PassRects(width, height, changed) : -1;
         if (rects < 0)
@@ -207,14 +207,14 @@ public sealed class EdgeSmoothing : IDisposable
         else
         {
             if (smoothedStill.Id == 0 || smoothedStill.Texture.Width != width || smoothedStill.Texture.Height != height) MakeSmoothedStill(width, height);
-            if (smoothedFor != still.draws)
+            if (smoothedFor != still.version)
             {
                 BeginTextureMode(smoothedStill);
                 Rlgl.DisableColorBlend();
                 Pass(still.picture, width, height, Whole(width, height));
                 EndTextureMode();
                 Rlgl.DisableColorBlend();
-                smoothedFor = still.draws;
+                smoothedFor = still.version;
                 stillSmoothings++;
             }
             GlBlit.Copy(smoothedStill.Id, 0, width, height, GlBlit.Colour);

@@ -10,16 +10,19 @@ namespace CakeStudio.Desktop;
 /// </summary>
 public sealed class ResolutionScale
 {
-    /// <summary>Work per frame (update and draw, ms) that the scale aims under: room for the swap and the
-    /// machine's other work within a 60 Hz frame.</summary>
-    public double targetMs = 12.5;
+    /// <summary>Work per frame (update, draw and the swap, ms) that the scale aims under: a frame a little over it
+    /// (a frame's time varies by a millisecond from one to the next on a quiet machine) still keeps within 12 ms,
+    /// which leaves the machine's other work room within a 60 Hz frame.</summary>
+    public double targetMs = 11;
 
     /// <summary>The finest and coarsest scale of each side.</summary>
     public const float Full = 1f, Least = 0.6f;
 
-    /// <summary>While the recent frames all stay this much under the target the scale rises, by
-    /// <see cref="RiseStep"/> a frame; one frame over it lowers the scale by at most <see cref="FallStep"/>.</summary>
-    public const double RiseBelow = 0.85;
+    /// <summary>While the recent frames all stay this much under the target the scale rises, by <see cref="RiseStep"/>
+    /// a frame at most and no further than the slowest of them says, its time taken to grow with its pixels (the square
+    /// of the scale: more than it does, since much of a frame does not shrink with the picture, so a step up does not
+    /// take the frames over); one frame over the target lowers the scale by at most <see cref="FallStep"/>.</summary>
+    public const double RiseBelow = 0.95;
     public const float RiseStep = 0.02f, FallStep = 0.1f;
 
     /// <summary>Frames looked back at: the slowest of them decides.</summary>
@@ -33,6 +36,14 @@ public sealed class ResolutionScale
 
     /// <summary>Frames over the target among the last <see cref="Window"/> it takes to lower the scale (1: any).</summary>
     public int slowFrames = 1;
+
+    /// <summary>For the frames that draw the still picture afresh (a camera on the move, the frame it stops in): they
+    /// come a few at a time, so it rises after four of them with room, by up to <see cref="FallStep"/> at once.</summary>
+    public static ResolutionScale Moving() => new() { riseStep = FallStep, calmFrames = Window / 2 };
+
+    /// <summary>For the frames of a resting camera: down only when three of the last eight ran over, back up (to full,
+    /// where their times say so) in one step after a second of frames with room, so it moves seldom.</summary>
+    public static ResolutionScale Resting() => new() { slowFrames = 3, calmFrames = 60, riseStep = Full };
 
     readonly double[] recent = new double[Window];
     int next, calm;
@@ -60,8 +71,13 @@ public sealed class ResolutionScale
             float wanted = scale * (float)Math.Sqrt(targetMs / workMs);
             scale = Math.Clamp(Math.Min(scale, Math.Max(wanted, scale - FallStep)), Least, Full);
         }
-        else if (slowest < targetMs * RiseBelow && calm >= calmFrames && scale < Full)
-            scale = Math.Min(Full, scale + riseStep);
+        else if (calm >= calmFrames && scale < Full)
+        {
+            // as far as the slowest recent frame says, by riseStep at most
+            float wanted = scale * (float)Math.Sqrt(targetMs * RiseBelow / Math.Max(slowest, 0.001));
+            scale = Math.Max(scale, Math.Min(Full, Math.Min(wanted, scale + riseStep)));
+            calm = 0;
+        }
     }
 
     /// <summary>A new scene's first scale, from a frame that drew it (off screen) at <paramref name="drawnAt"/> in
@@ -70,6 +86,7 @@ public sealed class ResolutionScale
     public void StartFrom(float drawnAt, double workMs)
     {
         Array.Clear(recent);
+        calm = 0;
         scale = workMs <= 0 ? Full : Math.Clamp(drawnAt * (float)Math.Sqrt(targetMs / workMs), Least, Full);
     }
 

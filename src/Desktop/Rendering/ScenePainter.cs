@@ -63,8 +63,12 @@ public sealed partial class ScenePainter : IDisposable
     /// <summary>Draws the cameras. Into the off-screen picture of <paramref name="into"/> (with a depth buffer,
     /// perhaps drawn smaller than the window) the first camera's still part may come from <see cref="still"/>, at
     /// the scale <paramref name="into"/> was begun with; a frame that cannot take it from there is drawn at
-    /// <paramref name="directScale"/> instead. Straight to the window it is always drawn.</summary>
-    public void Draw(World world, int width, int height, EdgeSmoothing into = null, float directScale = ResolutionScale.Full)
+    /// <paramref name="directScale"/> instead. Straight to the window it is always drawn.
+    /// <paramref name="restScale"/> (above 0): a resting camera keeps the still picture at the size it has, drawn at
+    /// whatever scale <paramref name="into"/> was begun with, and its picture at this scale is drawn beside it a band a
+    /// frame until it takes its place (see <see cref="StillLayer.BeginBand"/>); 0: the frame is drawn at
+    /// <paramref name="into"/>'s size, the still picture drawn anew at once where it was kept at another.</summary>
+    public void Draw(World world, int width, int height, EdgeSmoothing into = null, float directScale = ResolutionScale.Full, float restScale = 0f)
     {
         lastMeshCount = lastDrawCalls = 0;
         changed.All();
@@ -97,7 +101,12 @@ public sealed partial class ScenePainter : IDisposable
             if (i == 0 && into != null)
             {
                 var target = into.target;
-                var key = StillKey(camera, width, height, into.drawnSize);
+                var key = StillKey(camera, width, height, into.drawnSize, into.scale);
+                if (restScale > 0 && still.Holds(key, out float kept) && kept != into.scale)
+                {
+                    into.Rescale(kept);
+                    (key.drawnWidth, key.drawnHeight, key.scale) = (into.drawnSize.width, into.drawnSize.height, kept);
+                }
                 if (stillFromLayer = still.Use(key, out bool redraw))
                 {
                     if (redraw)
@@ -109,6 +118,7 @@ public sealed partial class ScenePainter : IDisposable
                         still.EndDrawing(into);
                     }
                     still.CopyInto(target, into.partial);
+                    if (!redraw && restScale > 0) DrawBand(camera, key, restScale, into);
                     changed.Begin(into.drawnSize.width, into.drawnSize.height, camera);
                     if (!redraw)
                         foreach (var b in batches.drawable)
@@ -168,7 +178,19 @@ public sealed partial class ScenePainter : IDisposable
         return meshes.uploads + textures.uploads == sent;
     }
 
-    StillLayer.Key StillKey(Camera camera, int width, int height, (int width, int height) drawn)
+    /// <summary>The next band of the still picture at <paramref name="scale"/>, where the kept one is at another.</summary>
+    void DrawBand(Camera camera, StillLayer.Key key, float scale, EdgeSmoothing into)
+    {
+        (key.drawnWidth, key.drawnHeight) = ResolutionScale.Scaled(key.width, key.height, scale);
+        key.scale = scale;
+        if (!still.BeginBand(key)) return;
+        if (camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) Sky(key.width, key.height);
+        else Clear(camera, key.width, key.height, first: true);
+        DrawStill(camera);
+        still.EndBand(into);
+    }
+
+    StillLayer.Key StillKey(Camera camera, int width, int height, (int width, int height) drawn, float scale)
     {
         var light = Light.main;
         int textures = 17;
@@ -177,7 +199,7 @@ public sealed partial class ScenePainter : IDisposable
         return new StillLayer.Key
         {
             view = camera.worldToCameraMatrix, projection = camera.projectionMatrix, width = width, height = height,
-            drawnWidth = drawn.width, drawnHeight = drawn.height,
+            drawnWidth = drawn.width, drawnHeight = drawn.height, scale = scale,
             cullingMask = camera.cullingMask, batches = batches.generation, textures = textures, clear = camera.clearFlags,
             background = camera.backgroundColor, skyTop = RenderSettings.skyTop, skyBottom = RenderSettings.skyBottom,
             ambient = RenderSettings.ambientLight, lightColor = light?.color ?? default, lightIntensity = light?.intensity ?? 0f,

@@ -10,13 +10,19 @@ namespace CakeStudio.Desktop;
 /// copies it (a memory copy in software GL) and draws only what moves on top, depth-tested against it. Whatever
 /// it depends on is compared every frame in one <see cref="Key"/>; the picture is drawn again once a changed
 /// key has held for <see cref="SettleFrames"/> frames, so a gliding camera draws directly and pays nothing extra.
+/// A resting camera keeps the picture's size; the picture at another size (finer, once the camera has stopped at
+/// the moving frames' scale) is drawn beside it a band a frame (<see cref="Bands"/>) and takes its place whole, so
+/// no frame pays for a whole still picture at rest.
 /// It needs an off-screen target with a depth buffer to copy into (the edge-smoothing target).
 /// </summary>
 public sealed class StillLayer : IDisposable
 {
-    /// <summary>Frames a changed key must hold before the layer is drawn again with it (a change of the drawn size
-    /// alone is drawn at once).</summary>
-    public const int SettleFrames = 2;
+    /// <summary>Frames a changed key must hold before the layer is drawn again with it: one, so a camera that stops
+    /// (or a batch that changes) pays one frame drawn directly and then the redraw, and a gliding camera none.</summary>
+    public const int SettleFrames = 1;
+
+    /// <summary>Bands (rows of the picture, bottom first) the picture at another size is drawn in, one a frame.</summary>
+    public const int Bands = 4;
 
     /// <summary>Everything the still picture is drawn from.</summary>
     public struct Key : IEquatable<Key>
@@ -25,6 +31,8 @@ public sealed class StillLayer : IDisposable
         /// <summary>The target's size (the window's) and the part of it the picture takes (less at a lower
         /// resolution scale).</summary>
         public int width, height, drawnWidth, drawnHeight;
+        /// <summary>The scale the drawn size was chosen at (not compared: the size says it).</summary>
+        public float scale;
         public int cullingMask, batches, textures;
         public CameraClearFlags clear;
         public Color background, skyTop, skyBottom, ambient, lightColor;
@@ -42,10 +50,10 @@ public sealed class StillLayer : IDisposable
         public override int GetHashCode() => HashCode.Combine(view, projection, batches, textures);
     }
 
-    Rl.RenderTexture2D target;
-    Key drawn, last;
+    Rl.RenderTexture2D target, other;
+    Key drawn, last, banded;
     bool hasDrawn;
-    int heldFor;
+    int heldFor, bandsDrawn;
     // what the picture it was last copied into holds: this still picture (of draw number heldDraws) but for the
     // rectangles drawn over it since (none known: copy it whole)
     uint heldIn;
@@ -55,6 +63,9 @@ public sealed class StillLayer : IDisposable
     /// <summary>Times the still picture was drawn afresh (tests: a still scene draws it once).</summary>
     public int draws { get; private set; }
 
+    /// <summary>Changes with every new kept picture: drawn afresh, or put in place band by band.</summary>
+    public int version { get; private set; }
+
     /// <summary>The kept picture's colour (window-sized, drawn in its lower left part).</summary>
     public Rl.Texture2D picture => target.Texture;
 
@@ -63,6 +74,19 @@ public sealed class StillLayer : IDisposable
 
     /// <summary>Whether the last frame took its still part from the layer.</summary>
     public bool used { get; private set; }
+
+    /// <summary>Whether the last frame drew a band of the picture at another size.</summary>
+    public bool banding { get; private set; }
+
+    /// <summary>Pictures that took the place of one of another size, drawn band by band (tests).</summary>
+    public int resized { get; private set; }
+
+    /// <summary>Whether the kept picture shows <paramref name="key"/>'s scene, at whatever size, and at which scale.</summary>
+    public bool Holds(in Key key, out float scale)
+    {
+        scale = drawn.scale;
+        return hasDrawn && key.SameScene(drawn);
+    }
 
     /// <summary>
     /// Once a frame for the first camera: whether this frame takes the still part from the layer, and whether
@@ -74,7 +98,7 @@ public sealed class StillLayer : IDisposable
         // a new size alone is drawn at once: the scene has been still, and the size is the renderer's choice
         heldFor = key.SameScene(last) ? heldFor + 1 : 0;
         last = key;
-        redraw = redrew = false;
+        redraw = redrew = banding = false;
         used = hasDrawn && key.Equals(drawn);
         if (used) return true;
         heldRects = -1;   // the picture is drawn whole this frame
@@ -86,22 +110,29 @@ public sealed class StillLayer : IDisposable
     /// <summary>Starts drawing the still picture; the caller draws the sky and the batches.</summary>
     public void BeginDrawing(in Key key)
     {
-        if (target.Id == 0 || target.Texture.Width != key.width || target.Texture.Height != key.height)
+        bandsDrawn = 0;
+        Begin(ref target, key);
+        drawn = key;
+        hasDrawn = true;
+        draws++;
+        version++;
+    }
+
+    static void Begin(ref Rl.RenderTexture2D into, in Key key)
+    {
+        if (into.Id == 0 || into.Texture.Width != key.width || into.Texture.Height != key.height)
         {
-            if (target.Id != 0) UnloadRenderTexture(target);
-            target = LoadRenderTexture(key.width, key.height);
-            SetTextureFilter(target.Texture, Rl.TextureFilter.Bilinear);   // scaled up from it, as from the picture
+            if (into.Id != 0) UnloadRenderTexture(into);
+            into = LoadRenderTexture(key.width, key.height);
+            SetTextureFilter(into.Texture, Rl.TextureFilter.Bilinear);   // scaled up from it, as from the picture
         }
         Rl.Rlgl.DrawRenderBatchActive();
-        BeginTextureMode(target);
+        BeginTextureMode(into);
         if (key.drawnWidth != key.width || key.drawnHeight != key.height)
         {
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.Viewport(0, 0, key.drawnWidth, key.drawnHeight);
         }
-        drawn = key;
-        hasDrawn = true;
-        draws++;
     }
 
     /// <summary>Ends the still picture and goes back to drawing into <paramref name="into"/>.</summary>
@@ -112,12 +143,54 @@ public sealed class StillLayer : IDisposable
         into.Viewport();
     }
 
+    /// <summary>
+    /// In a frame that took its still part from the layer (and did not draw it anew): where <paramref name="wanted"/>
+    /// is the kept picture's scene at another size, starts drawing its next band beside the kept one (then the caller
+    /// draws the sky and the batches as for <see cref="BeginDrawing"/>, and calls <see cref="EndBand"/>). Its last band
+    /// puts it in the kept one's place: the next frame draws at its size. False: nothing to draw.
+    /// </summary>
+    public bool BeginBand(in Key wanted)
+    {
+        if (!used || redrew || !wanted.SameScene(drawn) || wanted.Equals(drawn)) { bandsDrawn = 0; return false; }
+        if (bandsDrawn > 0 && !wanted.Equals(banded)) bandsDrawn = 0;   // another size was wanted meanwhile
+        if (other.Id == 0 || other.Texture.Width != wanted.width || other.Texture.Height != wanted.height)
+        {
+            // made in a frame of its own (on software GL, with the first band as well, that frame took 50 ms): its
+            // memory is touched a band at a time
+            if (other.Id != 0) UnloadRenderTexture(other);
+            other = LoadRenderTexture(wanted.width, wanted.height);
+            SetTextureFilter(other.Texture, Rl.TextureFilter.Bilinear);
+            return false;
+        }
+        banded = wanted;
+        Begin(ref other, wanted);
+        int y0 = wanted.drawnHeight * bandsDrawn / Bands, y1 = wanted.drawnHeight * (bandsDrawn + 1) / Bands;
+        Rl.Rlgl.EnableScissorTest();
+        Rl.Rlgl.Scissor(0, y0, wanted.drawnWidth, y1 - y0);
+        banding = true;
+        return true;
+    }
+
+    /// <summary>Ends a band (see <see cref="BeginBand"/>) and goes back to drawing into <paramref name="into"/>.</summary>
+    public void EndBand(EdgeSmoothing into)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableScissorTest();
+        EndDrawing(into);
+        if (++bandsDrawn < Bands) return;
+        bandsDrawn = 0;
+        (target, other) = (other, target);
+        drawn = banded;
+        version++;   // the next copy is whole
+        resized++;
+    }
+
     /// <summary>Copies colour and depth of the drawn part into <paramref name="into"/>, replacing what is there. Where
     /// <paramref name="into"/> holds this still picture from the last frame (<paramref name="partial"/>), only the
     /// rectangles drawn over it then (<see cref="DrawnOver"/>) are copied back, a pixel round each for the rounding.</summary>
     public void CopyInto(Rl.RenderTexture2D into, bool partial = false)
     {
-        if (!partial || heldIn != into.Id || heldDraws != draws || heldRects < 0)
+        if (!partial || heldIn != into.Id || heldDraws != version || heldRects < 0)
             GlBlit.Copy(target.Id, into.Id, drawn.drawnWidth, drawn.drawnHeight, GlBlit.Colour | GlBlit.Depth);
         else
             for (int i = 0; i < heldRects; i++)
@@ -128,7 +201,7 @@ public sealed class StillLayer : IDisposable
                 GlBlit.CopyRect(target.Id, into.Id, x0, y0, x1 - x0, y1 - y0, GlBlit.Colour | GlBlit.Depth);
             }
         heldIn = into.Id;
-        heldDraws = draws;
+        heldDraws = version;
         heldRects = -1;
     }
 
@@ -145,6 +218,7 @@ public sealed class StillLayer : IDisposable
     public void Forget()
     {
         heldRects = -1;
+        bandsDrawn = 0;
         hasDrawn = false;
         used = false;
     }
@@ -152,7 +226,9 @@ public sealed class StillLayer : IDisposable
     public void Dispose()
     {
         if (target.Id != 0 && IsWindowReady()) UnloadRenderTexture(target);
-        target = default;
+        if (other.Id != 0 && IsWindowReady()) UnloadRenderTexture(other);
+        target = other = default;
+        bandsDrawn = 0;
         hasDrawn = false;
         heldRects = -1;
     }

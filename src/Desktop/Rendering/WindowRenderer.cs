@@ -24,9 +24,18 @@ public sealed class WindowRenderer : IDisposable
     /// <summary>The 3D pass's resolution, chosen per frame from the last frames' times by whoever feeds it
     /// (the game's window host, through <see cref="FrameTime"/>); it stays at full size unless fed. It needs the
     /// smoothing pass, which scales the picture up; the UI is drawn at the window's full size whatever it says.
-    /// One scale for every frame: a frame under a resting camera that kept a finer scale than the moving ones would
-    /// draw its still picture anew at that size after every stop, which at full screen made those frames the longest.</summary>
-    public readonly ResolutionScale resolution = new();
+    /// This one is the scale of the frames that draw the still picture afresh (a camera on the move, the frame it
+    /// stops in), fed by those frames alone: a move's first frame is drawn at the scale the last move's frames needed,
+    /// not at the finer one a rest between them allowed (see <see cref="ResolutionScale.Moving"/>).</summary>
+    public readonly ResolutionScale resolution = ResolutionScale.Moving();
+
+    /// <summary>The scale a resting camera's picture goes to, fed by the frames that take their still part from the
+    /// kept picture (see <see cref="ResolutionScale.Resting"/>). Its picture is drawn beside the kept one a band a frame
+    /// (see <see cref="StillLayer.Bands"/>), so the change costs no long frame; the frames that draw a band are no
+    /// measure of the rest and feed neither scale.</summary>
+    public readonly ResolutionScale resting = ResolutionScale.Resting();
+
+    bool rested, drewScene;
 
     /// <summary>The scale the last frame's 3D pass was drawn at (1: the window's size, or no 3D pass).</summary>
     public float lastScale { get; private set; } = 1f;
@@ -79,14 +88,17 @@ public sealed class WindowRenderer : IDisposable
         // an opaque full-screen picture hides the scene, and paints every pixel itself
         bool covered = ui.Collect(world, width, height);
         lastScale = 1f;
+        drewScene = rested = false;
         if (!covered && !Smoothing()) scene.Draw(world, width, height);
         else if (!covered)
         {
             float at = fullResolution ? ResolutionScale.Full : resolution.scale;
             smoothing.Begin(width, height, at);
-            scene.Draw(world, width, height, smoothing, at);
+            scene.Draw(world, width, height, smoothing, at, fullResolution ? 0f : resting.scale);
             lastScale = smoothing.scale;
             smoothing.End(width, height, scene.still, scene.changed);
+            drewScene = scene.lastMeshCount > 0;
+            rested = scene.still.used && !scene.still.redrew;
         }
         int bakes = ui.backdropBakes;
         ui.Draw(width, height, beforeSystemUi);
@@ -100,9 +112,24 @@ public sealed class WindowRenderer : IDisposable
         EndFrame();
     }
 
-    /// <summary>One frame's work time (ms), for the scale: the frames that draw the still picture anew count too,
-    /// so the scale is one at which they also keep their time.</summary>
-    public void FrameTime(double workMs) => resolution.Frame(workMs);
+    /// <summary>A new scene's first scale, from a frame that drew it at <paramref name="drawnAt"/> in <paramref name="workMs"/>
+    /// (see <see cref="ResolutionScale.StartFrom"/>): its resting pictures start there too, and go finer once its
+    /// frames at rest have shown the time to spare (before its meshes are batched they draw nearly all of them).</summary>
+    public void StartFrom(float drawnAt, double workMs)
+    {
+        resolution.StartFrom(drawnAt, workMs);
+        resting.StartFrom(drawnAt, workMs);
+    }
+
+    /// <summary>One frame's work time (ms), for the scale its kind of frame is drawn at: a resting camera's
+    /// (<see cref="resting"/>) or one that drew its still part afresh (<see cref="resolution"/>; the frames that draw
+    /// the still picture anew count there, so that scale is one at which they also keep their time). A frame
+    /// without a 3D pass, or one that drew a band of a resting picture, counts for neither.</summary>
+    public void FrameTime(double workMs)
+    {
+        if (!drewScene || scene.still.banding) return;
+        (rested ? resting : resolution).Frame(workMs);
+    }
 
     void EndFrame()
     {
