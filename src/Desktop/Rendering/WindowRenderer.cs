@@ -112,13 +112,13 @@ public sealed class WindowRenderer : IDisposable
         EndFrame();
     }
 
-    /// <summary>A new scene's first scale, from a frame that drew it at <paramref name="drawnAt"/> in <paramref name="workMs"/>
-    /// (see <see cref="ResolutionScale.StartFrom"/>): its resting pictures start there too, and go finer once its
-    /// frames at rest have shown the time to spare (before its meshes are batched they draw nearly all of them).</summary>
+    /// <summary>A new scene's first scale for the frames that draw the still part afresh, from a frame that drew it at
+    /// <paramref name="drawnAt"/> in <paramref name="workMs"/> (see <see cref="ResolutionScale.StartFrom"/>); its resting
+    /// pictures aim at full size again (that frame's time says little of theirs: they draw what moves alone).</summary>
     public void StartFrom(float drawnAt, double workMs)
     {
         resolution.StartFrom(drawnAt, workMs);
-        resting.StartFrom(drawnAt, workMs);
+        resting.Reset();
     }
 
     /// <summary>One frame's work time (ms), for the scale its kind of frame is drawn at: a resting camera's
